@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>A per-scene service that the frame loop steps (tweens, pointer events, animators).</summary>
+public interface ISceneSystem
+{
+    FramePhase Phase { get; }
+    void Step(Scene scene);
+
+    /// <summary>A node of the scene is being destroyed; drop whatever refers to it.</summary>
+    void OnNodeDestroyed(Node node) { }
+}

@@ -1,0 +1,160 @@
+namespace Engine;
+
+/// <summary>Delivers the component life-cycle calls of one scene and runs its update lists.</summary>
+public sealed class Lifecycle
+{
+    private readonly Scene scene;
+    private readonly List<Component> live = new();
+    private readonly List<Component> startQueue = new();
+    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+
+    internal Lifecycle(Scene scene) => this.scene = scene;
+
+    public int LiveCount => live.Count;
+
+    internal void OnAdded(Component c)
+    {
+        if (c.Node.ActiveInHierarchy) Activate(c);
+    }
+
+    internal void OnNodeActivated(Component c)
+    {
+        if (!c.IsDestroyed) Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.awakened)
+        {
+            c.awakened = true;
+            live.Add(c);
+            Guard(c, c.Awake, "Awake");
+            if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.enableDelivered) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.enableDelivered = true;
+        Guard(c, c.OnEnable, "OnEnable");
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    internal void OnNodeDeactivated(Component c)
+    {
+        c.StopAllRoutines();
+        if (c.enableDelivered)
+        {
+            c.enableDelivered = false;
+            Guard(c, c.OnDisable, "OnDisable");
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.Node.ActiveInHierarchy) return;
+        if (c.Enabled && !c.enableDelivered) Enable(c);
+        else if (!c.Enabled && c.enableDelivered)
+        {
+            c.enableDelivered = false;
+            Guard(c, c.OnDisable, "OnDisable");
+        }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.StopAllRoutines();
+        if (c.enableDelivered)
+        {
+            c.enableDelivered = false;
+            Guard(c, c.OnDisable, "OnDisable");
+        }
+        c.IsDestroyed = true;
+        if (c.awakened) Guard(c, c.OnDestroy, "OnDestroy");
+        live.Remove(c);
+        c.Node.RemoveComponentEntry(c);
+    }
+
+    internal void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var batch = startQueue.ToArray();
+        startQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.startQueued = false;
+            if (c.started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                // It will be queued again when it is next enabled.
+                continue;
+            }
+            c.started = true;
+            Guard(c, c.Start, "Start");
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        foreach (var c in live.ToArray())
+            if (c.started && c.IsActiveAndEnabled && Overrides(c.GetType()).update) Guard(c, c.Update, "Update");
+    }
+
+    internal void RunLateUpdates()
+    {
+        foreach (var c in live.ToArray())
+            if (c.started && c.IsActiveAndEnabled && Overrides(c.GetType()).late) Guard(c, c.LateUpdate, "LateUpdate");
+    }
+
+    internal void BroadcastPause(bool paused)
+    {
+        foreach (var c in live.ToArray())
+            if (!c.IsDestroyed) Guard(c, () => c.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    internal void BroadcastQuit()
+    {
+        foreach (var c in live.ToArray())
+            if (!c.IsDestroyed) Guard(c, c.OnApplicationQuit, "OnApplicationQuit");
+    }
+
+    /// <summary>
+    /// An exception in one component's call is logged and does not stop the frame, as a player of the game
+    /// would expect; tests can make it rethrow.
+    /// </summary>
+    private void Guard(Component c, Action call, string what)
+    {
+        if (scene.RethrowComponentExceptions)
+        {
+            call();
+            return;
+        }
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Exception, $"{c.GetType().Name}.{what} on {c.Node.Name} failed: {e}");
+        }
+    }
+
+    private static (bool update, bool late) Overrides(Type t)
+    {
+        lock (overrides)
+        {
+            if (overrides.TryGetValue(t, out var v)) return v;
+            var u = t.GetMethod(nameof(Component.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            var l = t.GetMethod(nameof(Component.LateUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+            v = (u?.DeclaringType != typeof(Component), l?.DeclaringType != typeof(Component));
+            overrides[t] = v;
+            return v;
+        }
+    }
+}

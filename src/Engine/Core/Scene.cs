@@ -1,0 +1,233 @@
+namespace Engine;
+
+/// <summary>
+/// One world of nodes and its frame loop. A frame runs: time, input systems, starts, updates,
+/// routines and delayed calls, after-update systems (tweens), late updates, after-late-update systems,
+/// end-of-frame routines, and last the destructions requested during the frame.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] private static Scene? current;
+
+    private readonly List<Node> roots = new();
+    private readonly List<ISceneSystem> systems = new();
+    private readonly List<object> destroyQueue = new();
+    private readonly Dictionary<Type, object> services = new();
+    private readonly IClock clock;
+    private double lastClock;
+
+    public Scene(IClock? clock = null)
+    {
+        this.clock = clock ?? new SystemClock();
+        lastClock = this.clock.Now;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invoker = new Invoker(this);
+        current = this;
+    }
+
+    /// <summary>The scene that new nodes without a parent join: the last one made or made current on this thread.</summary>
+    public static Scene Current
+    {
+        get => current ?? throw new InvalidOperationException("No scene has been created on this thread.");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current != null;
+
+    public void MakeCurrent() => current = this;
+
+    public FrameTime Time { get; } = new();
+    public IClock Clock => clock;
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public Invoker Invoker { get; }
+    public IReadOnlyList<Node> Roots => roots;
+    internal List<Node> RootList => roots;
+
+    /// <summary>When set, an exception thrown by a component propagates instead of being logged.</summary>
+    public bool RethrowComponentExceptions { get; set; }
+
+    /// <summary>True while the app is in the background.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Changes whenever a node moves, turns or scales.</summary>
+    public long TransformVersion { get; private set; }
+
+    /// <summary>Changes whenever the draw order or the set of active nodes changes.</summary>
+    public long DrawOrderVersion { get; private set; }
+
+    internal void MarkTransformChanged() => TransformVersion++;
+    internal void MarkDrawOrderChanged() => DrawOrderVersion++;
+
+    internal void AddRoot(Node n)
+    {
+        roots.Add(n);
+        MarkDrawOrderChanged();
+    }
+
+    internal void RemoveRoot(Node n)
+    {
+        roots.Remove(n);
+        MarkDrawOrderChanged();
+    }
+
+    // ---- services and systems ----
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
+
+    public T AddSystem<T>(T system) where T : class, ISceneSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public T GetOrAddSystem<T>() where T : class, ISceneSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    // ---- the frame loop ----
+
+    /// <summary>Runs one frame on the scene's clock.</summary>
+    public void Step()
+    {
+        var now = clock.Now;
+        var delta = (float)(now - lastClock);
+        lastClock = now;
+        RunFrame(delta);
+    }
+
+    /// <summary>Runs one frame of the given real duration, whatever the clock says (tests).</summary>
+    public void Step(float realDelta)
+    {
+        if (clock is ManualClock manual) manual.Advance(realDelta);
+        lastClock = clock.Now;
+        RunFrame(realDelta);
+    }
+
+    /// <summary>Runs frames of <paramref name="frame"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds, float frame = 1f / 60f)
+    {
+        var steps = (int)Math.Ceiling(seconds / frame - 1e-6);
+        for (var i = 0; i < steps; i++) Step(frame);
+    }
+
+    private void RunFrame(float realDelta)
+    {
+        current = this;
+        Time.Advance(realDelta);
+        StepSystems(FramePhase.Input);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.StepNormal();
+        Invoker.Step();
+        StepSystems(FramePhase.AfterUpdate);
+        Lifecycle.RunLateUpdates();
+        StepSystems(FramePhase.AfterLateUpdate);
+        Routines.StepEndOfFrame();
+        FlushDestroyed();
+    }
+
+    private void StepSystems(FramePhase phase)
+    {
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i].Phase == phase) systems[i].Step(this);
+    }
+
+    // ---- background and quit ----
+
+    /// <summary>The app goes to the background (true) or returns (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.BroadcastPause(paused);
+    }
+
+    public void Quit() => Lifecycle.BroadcastQuit();
+
+    // ---- destruction ----
+
+    public void Destroy(Node node)
+    {
+        if (node.IsDestroyed || node.DestroyPending) return;
+        node.DestroyPending = true;
+        destroyQueue.Add(node);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || destroyQueue.Contains(component)) return;
+        destroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys at once rather than at the end of the frame.</summary>
+    public void DestroyImmediate(Node node) => DestroyNow(node);
+
+    private void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is Node n) DestroyNow(n);
+                else if (item is Component c && !c.IsDestroyed) Lifecycle.DestroyComponent(c);
+            }
+        }
+    }
+
+    private void DestroyNow(Node node)
+    {
+        if (node.IsDestroyed) return;
+        node.ForceInactiveForDestroy();
+        var all = node.DescendantsAndSelf().ToList();
+        foreach (var n in all)
+        {
+            foreach (var c in n.Components.ToArray()) Lifecycle.DestroyComponent(c);
+            n.IsDestroyed = true;
+            foreach (var s in systems) s.OnNodeDestroyed(n);
+        }
+        node.DetachForDestroy();
+        MarkDrawOrderChanged();
+    }
+
+    // ---- queries ----
+
+    /// <summary>The first active component of the type anywhere in the scene.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in roots.ToArray())
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots.ToArray()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>A root node of that name, or a node by a '/' path from a root ("Canvas/Top").</summary>
+    public Node? Find(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var r in roots)
+            if (r.Name == parts[0] && !r.IsDestroyed) return parts.Length == 1 ? r : r.FindPath(parts[1]);
+        return null;
+    }
+}

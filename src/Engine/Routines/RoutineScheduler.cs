@@ -1,0 +1,119 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Steps every routine of one scene on the frame loop.</summary>
+public sealed class RoutineScheduler
+{
+    private const double Epsilon = 1e-6;
+    private readonly Scene scene;
+    private readonly List<Routine> running = new();
+    private readonly List<Routine> endOfFrame = new();
+
+    internal RoutineScheduler(Scene scene) => this.scene = scene;
+
+    public int Count => running.Count(r => !r.IsDone);
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        (owner.routines ??= new()).Add(r);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>Steps routines that wait for a frame, for time or for a condition.</summary>
+    internal void StepNormal()
+    {
+        var snapshot = running.ToArray();
+        foreach (var r in snapshot)
+        {
+            if (r.IsDone || r.waitingOn is WaitForEndOfFrame) continue;
+            if (IsStillWaiting(r)) continue;
+            Advance(r);
+        }
+        running.RemoveAll(r => r.IsDone);
+    }
+
+    internal void StepEndOfFrame()
+    {
+        endOfFrame.Clear();
+        foreach (var r in running)
+            if (!r.IsDone && r.waitingOn is WaitForEndOfFrame) endOfFrame.Add(r);
+        foreach (var r in endOfFrame)
+            if (!r.IsDone) Advance(r);
+        running.RemoveAll(r => r.IsDone);
+    }
+
+    private bool IsStillWaiting(Routine r)
+    {
+        var t = scene.Time;
+        return r.waitingOn switch
+        {
+            null or WaitForNextFrame => r.waitStart >= t.FrameCount,
+            WaitForSeconds w => t.Time - r.waitStart + Epsilon < w.Seconds,
+            WaitForSecondsRealtime w => t.RealTime - r.waitStart + Epsilon < w.Seconds,
+            Routine other => !other.IsDone,
+            IYieldInstruction y => y.KeepWaiting,
+            _ => false,
+        };
+    }
+
+    /// <summary>Runs the routine until its next wait that is not already satisfied.</summary>
+    private void Advance(Routine r)
+    {
+        var guard = 0;
+        while (!r.IsDone)
+        {
+            if (!r.Owner.IsActiveAndEnabledForRoutines())
+            {
+                r.Finish();
+                return;
+            }
+            var top = r.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Exception, $"Routine of {r.Owner.GetType().Name} failed: {e}");
+                r.Finish();
+                return;
+            }
+            if (r.IsDone) return;
+            if (!moved)
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0)
+                {
+                    r.Finish();
+                    return;
+                }
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                r.stack.Push(nested);
+                if (++guard > 100000) throw new InvalidOperationException("Routine nesting does not end.");
+                continue;
+            }
+            r.waitingOn = y;
+            var t = scene.Time;
+            r.waitStart = y switch
+            {
+                WaitForSeconds => t.Time,
+                WaitForSecondsRealtime => t.RealTime,
+                _ => t.FrameCount,
+            };
+            // Waiting on a routine that has already ended costs nothing.
+            if (y is Routine other && other.IsDone) continue;
+            return;
+        }
+    }
+
+    internal void StopAll(Component owner) => owner.StopAllRoutines();
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>A clock that moves only when told to; tests drive frames with it.</summary>
+public sealed class ManualClock : IClock
+{
+    public double Now { get; private set; }
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
+        Now += seconds;
+    }
+}
