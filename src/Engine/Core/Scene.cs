@@ -100,7 +100,7 @@ public sealed class Scene
     public void Step()
     {
         var now = clock.Now;
-        var delta = (float)(now - lastClock);
+        var delta = (float)Math.Min(now - lastClock, Time.MaximumDeltaTime);
         lastClock = now;
         RunFrame(delta);
     }

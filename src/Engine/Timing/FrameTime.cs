@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Time as seen by one scene: game time (scaled) and real time (unscaled).</summary>
 public sealed class FrameTime
 {
-    /// <summary>Longest real step one frame may take; longer gaps (a debugger stop, a dragged window) are clamped.</summary>
+    /// <summary>Longest real step a clock-driven frame may take; longer gaps (a debugger stop, a dragged window) are clamped.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Factor of game time against real time; 0 freezes game time.</summary>
@@ -25,7 +25,6 @@ public sealed class FrameTime
     internal void Advance(float realDelta)
     {
         if (realDelta < 0) realDelta = 0;
-        if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
         UnscaledDeltaTime = realDelta;
         DeltaTime = realDelta * TimeScale;
         RealTime += realDelta;
