@@ -8,7 +8,7 @@ namespace Bench;
 /// <summary>Cost of one frame of a scene of 52 card-sized nodes, each with a running move tween.</summary>
 public static class TweensBenchmark
 {
-    public static void Run(string[] args)
+    public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
         var scene = new Scene(new ManualClock());
@@ -33,5 +33,6 @@ public static class TweensBenchmark
         Array.Sort(samples);
         Console.WriteLine($"tweens: 52 nodes, {TweenSystem.For(scene).Count} running tweens, {frames} frames");
         Console.WriteLine($"frame median {samples[frames / 2]:F2} us, p99 {samples[(int)(frames * 0.99)]:F2} us");
+        return 0;
     }
 }
