@@ -7,6 +7,7 @@ public static class Program
     {
         ["store"] = ("latency of durable key-value store writes and of reads", StoreBenchmark.Run),
         ["tweens"] = ("cost of one frame of 52 card nodes, each with a running tween", TweensBenchmark.Run),
+        ["ui"] = ("cost of building a frame's draw commands and of pointer hit tests on a board and a window", UiBenchmark.Run),
     };
 
     public static int Main(string[] args)
