@@ -10,33 +10,42 @@ namespace PathMaker;
 /// </summary>
 public static class PathJson
 {
+    /// <summary>The file text: compact JSON with one waypoint per line.</summary>
     public static string Write(PathInfo info)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var sb = new StringBuilder();
+        sb.Append("{\"name\":").Append(Fragment(w => w.WriteStringValue(info.name)));
+        sb.Append(",\"totalDist\":").Append(Fragment(w => w.WriteNumberValue(info.totalDist)));
+        sb.Append(",\"waypoints\":[");
+        for (var i = 0; i < info.waypoints.Length; i++)
         {
-            w.WriteStartObject();
-            w.WriteString("name", info.name);
-            w.WriteNumber("totalDist", info.totalDist);
-            w.WriteStartArray("waypoints");
-            foreach (var p in info.waypoints)
+            var p = info.waypoints[i];
+            sb.Append(i == 0 ? "\n" : ",\n");
+            sb.Append(Fragment(w =>
             {
                 w.WriteStartObject();
                 w.WriteNumber("progress", p.progress);
                 WriteVector(w, "pos", p.pos);
                 w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            WriteVector(w, "endpoint", info.endpoint);
-            WriteVector(w, "targetPoint", info.targetPoint);
-            w.WriteEndObject();
+            }));
         }
+        sb.Append("\n],\"endpoint\":").Append(Fragment(w => WriteVector(w, null, info.endpoint)));
+        sb.Append(",\"targetPoint\":").Append(Fragment(w => WriteVector(w, null, info.targetPoint)));
+        sb.Append("}\n");
+        return sb.ToString();
+    }
+
+    private static string Fragment(Action<Utf8JsonWriter> write)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream)) write(w);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void WriteVector(Utf8JsonWriter w, string key, Vector3 v)
+    private static void WriteVector(Utf8JsonWriter w, string? key, Vector3 v)
     {
-        w.WriteStartObject(key);
+        if (key == null) w.WriteStartObject();
+        else w.WriteStartObject(key);
         w.WriteNumber("x", v.X);
         w.WriteNumber("y", v.Y);
         w.WriteNumber("z", v.Z);

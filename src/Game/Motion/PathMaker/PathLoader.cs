@@ -1,3 +1,6 @@
+using Engine;
+using Engine.Content;
+
 namespace PathMaker;
 
 /// <summary>Loads baked paths by name from the text resources under "Jsons", once each.</summary>
@@ -47,5 +50,7 @@ public static class PathLoader
         return info;
     }
 
-    private static string? ReadResource(string path) => null;
+    // The loader keeps its own cache, so the resource is read without the resources' one.
+    internal static string? ReadResource(string path) =>
+        Scene.HasCurrent ? Resources.Current.Load<TextAsset>(path, cache: false)?.Text : null;
 }
