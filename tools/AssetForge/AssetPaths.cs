@@ -6,6 +6,8 @@ internal static class AssetPaths
     public const int CardBackCount = 4;
     public const int TableCount = 4;
 
+    public const string AppIcon = "Images/AppIcon";
+
     public static string CardFace(CardSuit suit, int rank) => $"Images/Cards/{suit}/{rank}";
 
     public static string CardBack(int index) => $"Images/CardBg/CardBg{index}";

@@ -55,6 +55,7 @@ internal static class Program
             if (docs != "-")
             {
                 Sheets.Write(content, docs, fonts, produced);
+                File.WriteAllText(Path.Combine(docs, "assets.md"), AssetCatalog.Markdown(produced), new System.Text.UTF8Encoding(false));
             }
             Console.WriteLine($"wrote {produced.Count} files ({produced.Sum(p => p.Bytes) / 1024} KiB) to {content} in {watch.Elapsed.TotalSeconds:0.0} s");
             return 0;
