@@ -1,0 +1,27 @@
+using Engine;
+using Engine.Desktop;
+
+var options = DesktopOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    return 1;
+}
+var scene = new Scene();
+using var host = new DesktopHost(options);
+if (!host.Open()) return 2;
+using var fonts = new FontLibrary(FontLibrary.Locate());
+using var layouter = new TextLayouter(fonts);
+using var texts = new TextTextureCache(layouter);
+return host.Run(scene, new Probe(texts));
+
+sealed class Probe(TextTextureCache texts) : IFramePainter
+{
+    public void Paint(Scene scene, int width, int height)
+    {
+        QuadBatch.Fill(Quad.Axis(20, 20, 200, 300), new Color(0.2f, 0.6f, 0.3f));
+        var t = texts.Get(TextLayoutRequest.Plain("Hello ภาษาไทย हिन्दी 日本語", 32, Color.White, width - 40));
+        if (t != null) QuadBatch.Draw(t.Texture, Quad.Axis(20 - t.OriginX, 340 - t.OriginY, t.Width, t.Height), Color.White);
+        texts.EndFrame();
+    }
+}
