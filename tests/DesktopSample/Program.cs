@@ -10,6 +10,8 @@ if (options == null)
 var scene = new Scene();
 using var host = new DesktopHost(options);
 if (!host.Open()) return 2;
+using var audio = RaylibAudio.TryOpen();
+Console.WriteLine(audio == null ? "audio: silent" : "audio: device");
 using var fonts = new FontLibrary(FontLibrary.Locate());
 using var layouter = new TextLayouter(fonts);
 using var texts = new TextTextureCache(layouter);
