@@ -19,11 +19,20 @@ return host.Run(scene, new Probe(texts));
 
 sealed class Probe(TextTextureCache texts) : IFramePainter
 {
+    private readonly List<Vertex> mesh = new();
+
     public void Paint(Scene scene, int width, int height)
     {
-        QuadBatch.Fill(Quad.Axis(20, 20, 200, 300), new Color(0.2f, 0.6f, 0.3f));
+        mesh.Clear();
+        SpriteMesh.Simple(mesh, ScreenQuad.Axis(20, height - 320, 200, 300), UvRect.Full);
+        QuadBatch.Draw(QuadBatch.White, mesh, new Color(0.2f, 0.6f, 0.3f), height);
         var t = texts.Get(TextLayoutRequest.Plain("Hello ภาษาไทย हिन्दी 日本語", 32, Color.White, width - 40));
-        if (t != null) QuadBatch.Draw(t.Texture, Quad.Axis(20 - t.OriginX, 340 - t.OriginY, t.Width, t.Height), Color.White);
+        if (t != null)
+        {
+            mesh.Clear();
+            SpriteMesh.Simple(mesh, ScreenQuad.Axis(20 - t.OriginX, height - 340 - t.Height + t.OriginY, t.Width, t.Height), UvRect.Full);
+            QuadBatch.Draw(t.Texture, mesh, Color.White, height);
+        }
         texts.EndFrame();
     }
 }
