@@ -9,6 +9,13 @@ public sealed class ForgeRegenerationTests
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
 
+    /// <summary>The first two levels of a path ("Images/Cards", "Sounds/Hint.wav" gives "Sounds").</summary>
+    private static string OwnedFolder(string file)
+    {
+        var parts = file.Split('/');
+        return parts.Length > 2 ? parts[0] + "/" + parts[1] : parts.Length == 2 && parts[0] == "Sounds" ? "Sounds" : file;
+    }
+
     [Fact]
     public void RegeneratingReproducesTheCommittedContentByteForByte()
     {
@@ -16,8 +23,10 @@ public sealed class ForgeRegenerationTests
         var produced = Forge.Run(temp.Path, RepoPaths.Fonts);
 
         var fresh = FilesUnder(temp.Path).ToList();
-        var committed = FilesUnder(RepoPaths.Content).ToList();
         Assert.Equal(produced.Select(p => p.File), fresh);
+        // Other tools write elsewhere in the content folder; the forge owns the folders it writes into.
+        var owned = fresh.Select(OwnedFolder).ToHashSet();
+        var committed = FilesUnder(RepoPaths.Content).Where(f => owned.Contains(OwnedFolder(f))).ToList();
         Assert.Empty(fresh.Except(committed));
         Assert.Empty(committed.Except(fresh));
 
