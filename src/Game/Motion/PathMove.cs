@@ -7,7 +7,7 @@ using PathMaker;
 /// Moves its node along a baked path, once per frame at the end of the frame, optionally turned and
 /// scaled so that the path's designed target falls on a given point.
 /// </summary>
-public class PathMove : Component
+public class PathMove : OptimizedComponent
 {
     public Action? onMoveEnd;
     public PathInfo? pathInfo;
