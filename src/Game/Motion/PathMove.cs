@@ -55,6 +55,18 @@ public class PathMove : OptimizedComponent
         StartMotion(speed, acceleration);
     }
 
+    /// <summary>
+    /// Follows the path as designed but enlarged by <paramref name="scale"/> about the starting point, in the same
+    /// time: for paths authored in other units than the world the node moves in.
+    /// </summary>
+    public void Move(Action? onMoveEnd, string pathName, float speed, float acceleration, bool autoRotate, bool loop, float scale)
+    {
+        AcceptParatem(onMoveEnd, pathName, speed, acceleration, autoRotate, loop);
+        distanceRate = scale;
+        quaternion = Quaternion.Identity;
+        StartMotion(speed, acceleration);
+    }
+
     /// <summary>The set-up shared by both moves: the end action, the path and the motion settings.</summary>
     public void AcceptParatem(Action? onMoveEnd, string pathName, float speed, float acceleration, bool autoRotate, bool loop)
     {
