@@ -177,6 +177,12 @@ public sealed class DesktopHost : IDisposable
             placement = placementFile?.Load()?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
+        // The new size reaches the drawing surface with the window system's answer; wait briefly for it.
+        for (var i = 0; i < 50 && (Raylib.GetRenderWidth() != placement.Width || Raylib.GetRenderHeight() != placement.Height); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(2);
+        }
     }
 
     private void SavePlacement()

@@ -21,6 +21,19 @@ public sealed class VirtualDisplay : IDisposable
 
     public bool Started => process != null;
 
+    /// <summary>
+    /// Points this process's native code (the window layer reads the C environment, not .NET's copy) and its
+    /// future children at the display.
+    /// </summary>
+    public void UseInThisProcess()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", Display);
+        if (!OperatingSystem.IsWindows()) setenv("DISPLAY", Display, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
     /// <summary>The current DISPLAY if set, else a new Xvfb on the first free display number; null (with the reason) when none can start.</summary>
     public static VirtualDisplay? EnsureDisplay(out string? error, int width = 1280, int height = 1024)
     {
