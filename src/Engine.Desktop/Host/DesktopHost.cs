@@ -15,8 +15,6 @@ public sealed class DesktopHost : IDisposable
     public const int TargetFps = 60;
     public const string IconPath = "Content/Images/AppIcon.png";
 
-    private static readonly Stopwatch ProcessClock = Stopwatch.StartNew();
-
     private readonly DesktopOptions options;
     private readonly WindowPlacementFile? placementFile;
     private readonly string title;
@@ -123,7 +121,7 @@ public sealed class DesktopHost : IDisposable
             var last = options.Frames > 0 && Frame >= options.Frames;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
             Raylib.EndDrawing();
-            FirstFrameSeconds ??= ProcessClock.Elapsed.TotalSeconds;
+            FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (last) break;
         }
         Close(scene);
