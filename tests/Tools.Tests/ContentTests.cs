@@ -22,7 +22,7 @@ public sealed class ContentTests
     ];
 
     /// <summary>The face path of a card code the way the game forms it: suit nibble 1..4 picks the word, the low nibble is the rank.</summary>
-    private static string FacePath(byte code) => $"Images/Cards/{SuitWords[(code >> 4 & 0x7) - 1]}/{code & 0x0F}";
+    private static string FacePath(byte code) => $"Images/Cards/{SuitWords[(code >> 4) - 1]}/{code & 0x0F}";
 
     public static TheoryData<string> ExpectedResources()
     {
@@ -31,7 +31,7 @@ public sealed class ContentTests
         {
             for (var rank = 1; rank <= 13; rank++)
             {
-                var code = (byte)(suit | rank | (suit is 0x10 or 0x30 ? 0x80 : 0));
+                var code = (byte)(suit | rank);
                 data.Add(FacePath(code) + ".png");
             }
         }

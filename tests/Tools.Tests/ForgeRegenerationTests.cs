@@ -1,4 +1,5 @@
 using AssetForge;
+using SkiaSharp;
 
 namespace Tools.Tests;
 
@@ -31,13 +32,49 @@ public sealed class ForgeRegenerationTests
         Assert.Empty(committed.Except(fresh));
 
         var differing = fresh
-            .Where(f => !File.ReadAllBytes(Path.Combine(temp.Path, f)).AsSpan()
-                .SequenceEqual(File.ReadAllBytes(Path.Combine(RepoPaths.Content, f))))
+            .Where(f => !SameBytes(Path.Combine(temp.Path, f), Path.Combine(RepoPaths.Content, f)))
             .ToList();
-        Assert.True(differing.Count == 0, "regenerated files differ from the committed ones: " + string.Join(", ", differing));
+        // A processor with other vector units may round a few pixels differently; that is not a stale asset.
+        var stale = differing.Where(f => !f.EndsWith(".png", StringComparison.Ordinal)
+            || !SamePixels(Path.Combine(temp.Path, f), Path.Combine(RepoPaths.Content, f), tolerance: 2)).ToList();
+        Assert.True(stale.Count == 0, "regenerated files differ from the committed ones (run the forge and commit): " + string.Join(", ", stale));
 
         var catalogue = File.ReadAllText(Path.Combine(RepoPaths.Docs, "assets.md"));
         Assert.Equal(AssetCatalog.Markdown(produced), catalogue);
+    }
+
+    [Fact]
+    public void TwoRunsAreIdenticalByteForByte()
+    {
+        using var first = new TempDir();
+        using var second = new TempDir();
+        Forge.Run(first.Path, RepoPaths.Fonts);
+        Forge.Run(second.Path, RepoPaths.Fonts);
+        var different = FilesUnder(first.Path)
+            .Where(f => !SameBytes(Path.Combine(first.Path, f), Path.Combine(second.Path, f)))
+            .ToList();
+        Assert.True(different.Count == 0, "not deterministic: " + string.Join(", ", different));
+    }
+
+    private static bool SameBytes(string a, string b) =>
+        File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+
+    private static bool SamePixels(string a, string b, int tolerance)
+    {
+        using var x = SKBitmap.Decode(a);
+        using var y = SKBitmap.Decode(b);
+        if (x is null || y is null || x.Width != y.Width || x.Height != y.Height) return false;
+        var px = x.Pixels;
+        var py = y.Pixels;
+        for (var i = 0; i < px.Length; i++)
+        {
+            if (Math.Abs(px[i].Red - py[i].Red) > tolerance || Math.Abs(px[i].Green - py[i].Green) > tolerance
+                || Math.Abs(px[i].Blue - py[i].Blue) > tolerance || Math.Abs(px[i].Alpha - py[i].Alpha) > tolerance)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     [Fact]

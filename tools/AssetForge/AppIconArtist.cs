@@ -20,8 +20,8 @@ internal static class AppIconArtist
 
         canvas.Save();
         canvas.ClipPath(tile, antialias: true);
-        Card(canvas, faces, CardSuit.Spade, 98, 136, -14);
-        Card(canvas, faces, CardSuit.Heart, 158, 140, 12);
+        Card(canvas, faces, CardSuit.Spade, 88, 128, -15);
+        Card(canvas, faces, CardSuit.Heart, 170, 142, 11);
         canvas.Restore();
         return bitmap;
     }
@@ -30,7 +30,7 @@ internal static class AppIconArtist
     {
         using var face = faces.Draw(suit, 1);
         using var image = SKImage.FromBitmap(face);
-        const float scale = 0.56f;
+        const float scale = 0.52f;
         canvas.Save();
         canvas.Translate(cx, cy);
         canvas.RotateDegrees(degrees);

@@ -109,8 +109,8 @@ internal static class Sheets
             foreach (var state in new[] { "Normal", "Pressed", "Disabled" })
             {
                 var path = $"{ui}/Button/{kind}{state}";
-                Sliced(canvas, images[path], Slice(path), new SKRect(x, y, x + 170, y + 80));
-                x += 182;
+                Sliced(canvas, images[path], Slice(path), new SKRect(x, y, x + 150, y + 84));
+                x += 162;
             }
         }
         Blit(canvas, images[$"{ui}/Button/Round"], x, y - 8, 0.8f);
