@@ -7,7 +7,7 @@ public static class SampleApp
     {
         output ??= Console.Out;
         var scene = new Scene();
-        using var host = new DesktopHost(options, "Solitaire sample");
+        using var host = new DesktopHost(options, "Solitaire sample", new WindowPlacementFile());
         if (!host.Open()) return 2;
         using var audio = RaylibAudio.TryOpen();
         using var fonts = new FontLibrary(FontLibrary.Locate());
