@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
                 Input.Poll();
             BeforeStep?.Invoke(Frame);
 
+            if (scene.GetService<Engine.Audio.IAudioBackend>() is RaylibAudio audio) audio.Update();
             if (!Raylib.IsWindowMinimized())
             {
                 if (options.FixedStep) scene.Step(1f / TargetFps);

@@ -10,6 +10,7 @@ public static class SampleApp
         using var host = new DesktopHost(options, "Solitaire sample", new WindowPlacementFile());
         if (!host.Open()) return 2;
         using var audio = RaylibAudio.TryOpen();
+        if (audio != null) scene.SetService<Engine.Audio.IAudioBackend>(audio);
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
         using var sample = new SampleScene(layouter);
