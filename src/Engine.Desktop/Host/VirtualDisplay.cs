@@ -14,6 +14,8 @@ public sealed class VirtualDisplay : IDisposable
     {
         Display = display;
         this.process = process;
+        // A server must not outlive the process that started it, even when nobody disposes it.
+        if (process != null) AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
 
     /// <summary>The DISPLAY value to run windowed programs with (":99").</summary>
@@ -30,6 +32,9 @@ public sealed class VirtualDisplay : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", Display);
         if (!OperatingSystem.IsWindows()) setenv("DISPLAY", Display, 1);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
@@ -83,14 +88,18 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    private int disposed;
+
     public void Dispose()
     {
-        if (process == null) return;
+        if (process == null || Interlocked.Exchange(ref disposed, 1) == 1) return;
         try
         {
             if (!process.HasExited)
             {
-                process.Kill();
+                // A polite stop lets the server remove its lock files; kill only if it does not go.
+                if (!OperatingSystem.IsWindows()) kill(process.Id, 15);
+                if (!process.WaitForExit(3000)) process.Kill();
                 process.WaitForExit(5000);
             }
         }
