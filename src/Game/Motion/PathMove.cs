@@ -7,7 +7,7 @@ using PathMaker;
 /// Moves its node along a baked path, once per frame at the end of the frame, optionally turned and
 /// scaled so that the path's designed target falls on a given point.
 /// </summary>
-public class PathMove : Component
+public class PathMove : OptimizedComponent
 {
     public Action? onMoveEnd;
     public PathInfo? pathInfo;
@@ -51,6 +51,18 @@ public class PathMove : Component
     {
         AcceptParatem(onMoveEnd, pathName, speed, acceleration, autoRotate, loop);
         distanceRate = 1f;
+        quaternion = Quaternion.Identity;
+        StartMotion(speed, acceleration);
+    }
+
+    /// <summary>
+    /// Follows the path as designed but enlarged by <paramref name="scale"/> about the starting point, in the same
+    /// time: for paths authored in other units than the world the node moves in.
+    /// </summary>
+    public void Move(Action? onMoveEnd, string pathName, float speed, float acceleration, bool autoRotate, bool loop, float scale)
+    {
+        AcceptParatem(onMoveEnd, pathName, speed, acceleration, autoRotate, loop);
+        distanceRate = scale;
         quaternion = Quaternion.Identity;
         StartMotion(speed, acceleration);
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 
 /// <summary>Moves its node in a straight line towards a point, once per frame at the end of the frame.</summary>
-public class StraightMove : Component
+public class StraightMove : OptimizedComponent
 {
     public Action? onMoveEnd;
     public bool autoRotate;

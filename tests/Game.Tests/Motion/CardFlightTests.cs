@@ -84,6 +84,22 @@ public sealed class CardFlightTests : IDisposable
         Assert.Equal(endY, mover.Node.Position.Y, 4);
     }
 
+    [Fact]
+    public void AScaledMoveCoversTheEnlargedPathInTheSameTime()
+    {
+        var mover = Mover(new Vector3(1, 1, 0));
+        var ends = 0;
+
+        mover.Move(() => ends++, "Ten", 5f, 0f, false, false, 100f);
+        for (var i = 0; i < 6; i++) f.Scene.Step(0.25f);
+        Assert.Equal(0, ends);
+        Assert.Equal(876f, mover.Node.Position.X, 3);
+        f.Scene.Step(0.25f);
+
+        Assert.Equal(1, ends);
+        Assert.Equal(new Vector3(1001, 1, 0), mover.Node.Position);
+    }
+
     [Theory]
     [InlineData(0f, 0f, false)]
     [InlineData(0.2f, 2f, false)]

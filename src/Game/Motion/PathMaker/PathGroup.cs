@@ -3,7 +3,7 @@ using Engine;
 namespace PathMaker;
 
 /// <summary>A named path made of the makers below it, joined end to start in scene order.</summary>
-public class PathGroup : Component
+public class PathGroup : OptimizedComponent
 {
     public const string InvertSuffix = "_invert";
     public const string TargetPointName = "targetPoint";

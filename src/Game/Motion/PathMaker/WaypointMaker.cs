@@ -7,7 +7,7 @@ namespace PathMaker;
 /// An authored chain of points (scene nodes in world space) that is sampled into a polyline.
 /// The two kinds differ in how one segment between neighbouring points is sampled.
 /// </summary>
-public abstract class WaypointMaker : Component
+public abstract class WaypointMaker : OptimizedComponent
 {
     public List<Node> m_waypoints = new();
     public Node? targetPoint;
