@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
 /// The interface's message bus: named events with listeners, and named mailboxes of posted messages. Every
 /// operation that takes a name also takes a value of any enumeration, whose name is then used.
@@ -76,9 +78,9 @@ public static class UIMessageManager
     public static void RemoveAllMessage() => MessagesDic.Clear();
 
     /// <summary>The mailbox's own list (not a copy), and whether the mailbox exists.</summary>
-    public static bool GetMessage(string messageName, out List<UIMessage>? messages) => MessagesDic.TryGetValue(messageName, out messages);
+    public static bool GetMessage(string messageName, [NotNullWhen(true)] out List<UIMessage>? messages) => MessagesDic.TryGetValue(messageName, out messages);
 
-    public static bool GetMessage(Enum messageName, out List<UIMessage>? messages) => GetMessage(messageName.ToString(), out messages);
+    public static bool GetMessage(Enum messageName, [NotNullWhen(true)] out List<UIMessage>? messages) => GetMessage(messageName.ToString(), out messages);
 
     /// <summary>Whether the mailbox exists; an emptied one still does.</summary>
     public static bool ContainsMessage(string messageName) => MessagesDic.ContainsKey(messageName);

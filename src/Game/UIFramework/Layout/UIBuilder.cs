@@ -102,7 +102,7 @@ public sealed class UIBuilder
     /// <summary>A caption centred on the current node (a button's label).</summary>
     public UIBuilder Label(string value, float fontSize, Color? color = null)
     {
-        var label = Text("Text", value, fontSize, color ?? TextLight);
+        var label = Text("Text", value, fontSize, color ?? TextLight).Bold();
         Stretch(label.Node);
         return this;
     }
@@ -170,6 +170,13 @@ public sealed class UIBuilder
         return this;
     }
 
+    /// <summary>Makes the node's text bold.</summary>
+    public UIBuilder Bold()
+    {
+        Get<Text>().FontStyle = FontStyle.Bold;
+        return this;
+    }
+
     public UIBuilder Active(bool active)
     {
         Node.SetActive(active);
@@ -196,14 +203,14 @@ public sealed class UIBuilder
         Node.GetComponent<T>() ?? throw new InvalidOperationException($"{Node.Name} has no {typeof(T).Name}");
 
     /// <summary>Hands the node's component of that type to a field.</summary>
-    public UIBuilder Bind<T>(out T component) where T : class
+    public UIBuilder Bind<T>(out T? component) where T : class
     {
         component = Get<T>();
         return this;
     }
 
     /// <summary>Hands the node itself to a field.</summary>
-    public UIBuilder Bind(out Node node)
+    public UIBuilder Bind(out Node? node)
     {
         node = Node;
         return this;
