@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> benchmarks = new()
     {
         ["store"] = ("latency of durable key-value store writes and of reads", StoreBenchmark.Run),
+        ["tweens"] = ("cost of one frame of 52 card nodes, each with a running tween", TweensBenchmark.Run),
     };
 
     public static int Main(string[] args)

@@ -27,6 +27,8 @@ public static class Program
             store.SetFloat("last", i);
             Console.Out.WriteLine($"wrote {i}");
             Console.Out.Flush();
+            // A short rest, as a game writes now and then; without it a second writer could starve.
+            Thread.Sleep(1);
         }
     }
 }

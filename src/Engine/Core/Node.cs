@@ -32,6 +32,8 @@ public sealed partial class Node
 
     internal Node(string name, Scene scene, Node? parent, bool startActive)
     {
+        // While a template is being built, nodes made without a parent go under the scene's hidden template root.
+        parent ??= scene.ConstructionParent;
         Name = name;
         activeSelf = startActive;
         Scene = scene;

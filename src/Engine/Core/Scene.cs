@@ -57,6 +57,9 @@ public sealed class Scene
     /// <summary>Changes whenever the draw order or the set of active nodes changes.</summary>
     public long DrawOrderVersion { get; private set; }
 
+    /// <summary>When set, nodes made without a parent are placed under it instead of becoming roots (template building).</summary>
+    internal Node? ConstructionParent { get; set; }
+
     internal void MarkTransformChanged() => TransformVersion++;
     internal void MarkDrawOrderChanged() => DrawOrderVersion++;
 

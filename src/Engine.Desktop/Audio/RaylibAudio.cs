@@ -1,0 +1,142 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Sound through raylib's audio device: WAV and OGG clips decoded once per file, each playing voice an alias
+/// of its clip so one clip can sound several times at once. Looping voices start again when they end.
+/// </summary>
+public sealed class RaylibAudio : IDisposable
+{
+    private readonly Dictionary<string, Sound?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> voices = new();
+    private int nextVoice = 1;
+    private bool disposed;
+
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public bool Loop;
+        public bool Paused;
+    }
+
+    private RaylibAudio()
+    {
+    }
+
+    /// <summary>
+    /// Opens the default audio device. Where there is none, logs one line and returns null: the caller
+    /// then plays nothing.
+    /// </summary>
+    public static RaylibAudio? TryOpen()
+    {
+        try
+        {
+            AlsaErrors.Silence();
+            // raylib's own warning about the missing device would be a second line.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+            Log.Warning("Audio: no sound device; the game runs silent.");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"Audio: sound is not available ({e.Message}); the game runs silent.");
+        }
+        return null;
+    }
+
+    public int VoiceCount => voices.Count;
+
+    /// <summary>Decodes a clip ahead of its first play; false when the file cannot be played (logged once).</summary>
+    public bool Preload(string path) => Clip(path) != null;
+
+    /// <summary>Starts a voice of the clip; returns its id, or 0 when the clip cannot be played.</summary>
+    public int Play(string path, float volume = 1f, float pitch = 1f, bool loop = false)
+    {
+        if (disposed || Clip(path) is not { } clip) return 0;
+        var alias = Raylib.LoadSoundAlias(clip);
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(alias, Math.Clamp(pitch, 0.05f, 4f));
+        Raylib.PlaySound(alias);
+        var id = nextVoice++;
+        voices[id] = new Voice { Sound = alias, Loop = loop };
+        return id;
+    }
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.Paused || v.Loop || Raylib.IsSoundPlaying(v.Sound));
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.05f, 4f));
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (paused) Raylib.PauseSound(v.Sound);
+        else Raylib.ResumeSound(v.Sound);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    /// <summary>Once a frame: restarts looping voices that reached their end and frees finished ones.</summary>
+    public void Update()
+    {
+        foreach (var (id, v) in voices.ToArray())
+        {
+            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Loop) Raylib.PlaySound(v.Sound);
+            else
+            {
+                Raylib.UnloadSoundAlias(v.Sound);
+                voices.Remove(id);
+            }
+        }
+    }
+
+    private Sound? Clip(string path)
+    {
+        if (clips.TryGetValue(path, out var cached)) return cached;
+        Sound? sound = null;
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        if (ext is not (".wav" or ".ogg")) Log.Error($"Audio: {path} is not a WAV or OGG file.");
+        else if (!File.Exists(path)) Log.Error($"Audio: sound file not found: {path}");
+        else
+        {
+            var s = Raylib.LoadSound(path);
+            if (s.FrameCount == 0) Log.Error($"Audio: {path} could not be decoded.");
+            else sound = s;
+        }
+        clips[path] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var v in voices.Values)
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+        voices.Clear();
+        foreach (var s in clips.Values)
+            if (s is { } sound) Raylib.UnloadSound(sound);
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Storage;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The desktop window and its frame loop: steps the scene on the wall clock (or a fixed 1/60 s for runs with a
+/// frame count), feeds input, draws, sends the background and return notices when the window is minimised
+/// or loses focus, and on closing runs the scene's quit, flushes the store and remembers the window's placement.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int TargetFps = 60;
+    public const string IconPath = "Content/Images/AppIcon.png";
+
+    private static readonly Stopwatch ProcessClock = Stopwatch.StartNew();
+
+    private readonly DesktopOptions options;
+    private readonly WindowPlacementFile? placementFile;
+    private readonly string title;
+    private volatile bool closeRequested;
+    private PosixSignalRegistration? sigterm;
+    private bool open;
+
+    public DesktopHost(DesktopOptions options, string title = "Solitaire", WindowPlacementFile? placementFile = null)
+    {
+        this.options = options;
+        this.title = title;
+        this.placementFile = placementFile;
+    }
+
+    public RaylibInput Input { get; } = new();
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Seconds from process start to the first frame on screen.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Runs once per frame after input and before the scene steps (tests, tools).</summary>
+    public event Action<int>? BeforeStep;
+
+    /// <summary>Opens the window. False (logged) when there is no display to open it on.</summary>
+    public bool Open()
+    {
+        if (open) return true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint
+            | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?).");
+            return false;
+        }
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Place();
+        SetIcon();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Console.CancelKeyPress += OnCancel;
+        sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            ctx.Cancel = true;
+            closeRequested = true;
+        });
+        return true;
+    }
+
+    /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs the scene until the window closes or the frame count is reached; returns the exit code.</summary>
+    public int Run(Scene scene, IFramePainter painter)
+    {
+        if (!Open()) return 2;
+        InputScript? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.ScriptPath);
+            }
+            catch (Exception e) when (e is FormatException or IOException)
+            {
+                Log.Error($"Input script not played: {e.Message}");
+            }
+        }
+
+        var exitCode = 0;
+        var paused = false;
+        while (!closeRequested && !Raylib.WindowShouldClose())
+        {
+            Frame++;
+            var background = !options.FixedStep && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            if (background != paused)
+            {
+                paused = background;
+                scene.SetPaused(paused);
+            }
+
+            if (script != null)
+                foreach (var e in script.Due(Frame)) Input.Play(e);
+            else if (!options.FixedStep)
+                Input.Poll();
+            BeforeStep?.Invoke(Frame);
+
+            if (!Raylib.IsWindowMinimized())
+            {
+                if (options.FixedStep) scene.Step(1f / TargetFps);
+                else scene.Step();
+            }
+
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            painter.Paint(scene, width, height);
+            var last = options.Frames > 0 && Frame >= options.Frames;
+            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
+            Raylib.EndDrawing();
+            FirstFrameSeconds ??= ProcessClock.Elapsed.TotalSeconds;
+            if (last) break;
+        }
+        Close(scene);
+        return exitCode;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) return true;
+            Log.Error($"Screenshot could not be written to {path}.");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Close(Scene scene)
+    {
+        if (!open) return;
+        SavePlacement();
+        scene.Quit();
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The store could not be saved: {e.Message}");
+        }
+    }
+
+    private void Place()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var area = Raylib.GetMonitorPosition(monitor);
+        int ax = (int)area.X, ay = (int)area.Y, aw = Raylib.GetMonitorWidth(monitor), ah = Raylib.GetMonitorHeight(monitor);
+        if (aw <= 0 || ah <= 0) (aw, ah) = (1280, 1024);
+        WindowPlacement placement;
+        if (options.Width is { } w && options.Height is { } h)
+            placement = new WindowPlacement(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2), w, h);
+        else
+            placement = placementFile?.Load()?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
+
+    private void SavePlacement()
+    {
+        if (placementFile == null || options.Width != null || Raylib.IsWindowMinimized()) return;
+        var pos = Raylib.GetWindowPosition();
+        placementFile.Save(new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    }
+
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconPath);
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0)
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        Raylib.UnloadImage(image);
+    }
+
+    private void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        closeRequested = true;
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancel;
+        sigterm?.Dispose();
+        sigterm = null;
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Where the host delivers input. Pointer positions are screen points in pixels with the origin at the
+/// bottom-left corner and y up.
+/// </summary>
+public interface IInputSink
+{
+    void PointerDown(Vector2 position);
+    void PointerMove(Vector2 position);
+    void PointerUp(Vector2 position);
+    void Key(HostKey key, HostModifiers modifiers);
+    void Text(string text);
+}

@@ -1,0 +1,10 @@
+namespace Engine.Desktop;
+
+public enum ScriptAction
+{
+    Press,
+    Move,
+    Release,
+    Key,
+    Text,
+}

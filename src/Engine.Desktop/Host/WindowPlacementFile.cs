@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Engine.Storage;
+
+namespace Engine.Desktop;
+
+/// <summary>Keeps the window's placement between runs in a small JSON file in the user's data folder.</summary>
+public sealed class WindowPlacementFile
+{
+    public const string FileName = "window.json";
+
+    public WindowPlacementFile(string? path = null) => Path = path ?? System.IO.Path.Combine(DataFolder.Default, FileName);
+
+    public string Path { get; }
+
+    /// <summary>The saved placement, or null when there is none or it cannot be read (the error is logged).</summary>
+    public WindowPlacement? Load()
+    {
+        if (!File.Exists(Path)) return null;
+        try
+        {
+            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(Path));
+            if (p.Width <= 0 || p.Height <= 0) throw new InvalidDataException("size is not positive");
+            return p;
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Window placement in {Path} ignored: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the placement through a temporary file so a crash never leaves half a file.</summary>
+    public void Save(WindowPlacement placement)
+    {
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(dir)) DataFolder.Ensure(dir);
+            var temp = Path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(placement));
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Window placement could not be saved to {Path}: {e.Message}");
+        }
+    }
+}

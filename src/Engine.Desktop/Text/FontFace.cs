@@ -1,0 +1,64 @@
+using HarfBuzzSharp;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Engine.Desktop;
+
+/// <summary>One font file at one weight: the Skia typeface that draws it and the HarfBuzz font that shapes it.</summary>
+public sealed class FontFace : IDisposable
+{
+    /// <summary>HarfBuzz positions are integers; this many units make one em.</summary>
+    internal const int ShapeScale = 1 << 16;
+
+    private readonly Dictionary<int, bool> coverage = new();
+
+    public FontFace(string path, string family, bool bold)
+    {
+        Path = path;
+        Family = family;
+        Bold = bold;
+        Typeface = SKTypeface.FromFile(path) ?? throw new InvalidDataException($"Not a font file: {path}");
+        using var blob = Typeface.OpenStream(out var index).ToHarfBuzzBlob();
+        using var face = new Face(blob, index) { Index = index, UnitsPerEm = Typeface.UnitsPerEm };
+        Shaper = new HarfBuzzSharp.Font(face);
+        Shaper.SetScale(ShapeScale, ShapeScale);
+        Shaper.SetFunctionsOpenType();
+    }
+
+    public string Path { get; }
+
+    /// <summary>The file's family key, as "NotoSans" or "NotoSansCJKJP".</summary>
+    public string Family { get; }
+
+    public bool Bold { get; }
+    public SKTypeface Typeface { get; }
+    internal HarfBuzzSharp.Font Shaper { get; }
+
+    /// <summary>The Han style of a CJK face, or null for other faces.</summary>
+    public HanVariant? Han => HanOfFamily(Family);
+
+    public static HanVariant? HanOfFamily(string family) => family switch
+    {
+        _ when family.EndsWith("CJKSC", StringComparison.Ordinal) => HanVariant.Simplified,
+        _ when family.EndsWith("CJKTC", StringComparison.Ordinal) => HanVariant.Traditional,
+        _ when family.EndsWith("CJKJP", StringComparison.Ordinal) => HanVariant.Japanese,
+        _ when family.EndsWith("CJKKR", StringComparison.Ordinal) => HanVariant.Korean,
+        _ => null,
+    };
+
+    public bool HasGlyph(int codepoint)
+    {
+        if (coverage.TryGetValue(codepoint, out var has)) return has;
+        has = Typeface.GetGlyph(codepoint) != 0;
+        coverage[codepoint] = has;
+        return has;
+    }
+
+    public override string ToString() => $"{Family}{(Bold ? " Bold" : "")}";
+
+    public void Dispose()
+    {
+        Shaper.Dispose();
+        Typeface.Dispose();
+    }
+}

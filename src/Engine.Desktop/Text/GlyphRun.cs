@@ -1,0 +1,22 @@
+using SkiaSharp;
+
+namespace Engine.Desktop;
+
+/// <summary>Glyphs of one face, size and colour, positioned on their baselines inside the layout box (y grows downwards).</summary>
+public sealed class GlyphRun
+{
+    public GlyphRun(FontChoice font, float size, Color color, ushort[] glyphs, SKPoint[] positions)
+    {
+        Font = font;
+        Size = size;
+        Color = color;
+        Glyphs = glyphs;
+        Positions = positions;
+    }
+
+    public FontChoice Font { get; }
+    public float Size { get; }
+    public Color Color { get; }
+    public ushort[] Glyphs { get; }
+    public SKPoint[] Positions { get; }
+}

@@ -1,0 +1,41 @@
+using System.Text;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Where a line may break: after spaces, after a hyphen inside a word, and between two characters of
+/// the scripts written without spaces (Han, kana, Hangul), except before closing and after opening punctuation.
+/// Thai has no breaks of its own here; the layout breaks a Thai word at a cluster only when it cannot fit.
+/// </summary>
+public static class LineBreaker
+{
+    /// <summary>For each index 0..n, whether a line may start there.</summary>
+    public static bool[] Opportunities(string text)
+    {
+        var result = new bool[text.Length + 1];
+        var prev = -1;
+        var prevIndex = -1;
+        var i = 0;
+        while (i < text.Length)
+        {
+            var rune = Rune.GetRuneAt(text, i);
+            var c = rune.Value;
+            if (prev >= 0 && !ScriptClass.Attaches(rune) && c != '\n' && prev != '\n')
+                result[i] = Allowed(prev, c);
+            prev = c;
+            prevIndex = i;
+            i += rune.Utf16SequenceLength;
+        }
+        return result;
+    }
+
+    private static bool Allowed(int prev, int c)
+    {
+        if (ScriptClass.IsSpace(c)) return false;
+        if (ScriptClass.IsSpace(prev)) return true;
+        if (prev == '-' && char.IsLetterOrDigit((char)Math.Min(c, 0xFFFF))) return true;
+        if (ScriptClass.IsCjk(prev) || ScriptClass.IsCjk(c))
+            return !ScriptClass.NoBreakBefore(c) && !ScriptClass.NoBreakAfter(prev);
+        return false;
+    }
+}

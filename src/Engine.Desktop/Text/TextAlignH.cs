@@ -1,0 +1,8 @@
+namespace Engine.Desktop;
+
+public enum TextAlignH
+{
+    Left,
+    Center,
+    Right,
+}

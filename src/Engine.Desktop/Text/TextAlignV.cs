@@ -1,0 +1,8 @@
+namespace Engine.Desktop;
+
+public enum TextAlignV
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,62 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Settings shared by a subtree: <see cref="Alpha"/> multiplies into the drawing of every element below,
+/// <see cref="Interactable"/> false switches the widgets below off, <see cref="BlocksRaycasts"/> false lets
+/// pointer hits pass through the elements below to whatever is behind them. Groups nest (alphas multiply)
+/// unless <see cref="IgnoreParentGroups"/> is set.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether the groups on and above the node let pointer hits through to its elements.</summary>
+    public static bool AllowsRaycasts(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g == null || !g.Enabled) continue;
+            if (!g.BlocksRaycasts) return false;
+            if (g.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the groups on and above the node let its widgets be used.</summary>
+    public static bool AllowsInteraction(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g == null || !g.Enabled) continue;
+            if (!g.Interactable) return false;
+            if (g.IgnoreParentGroups) break;
+        }
+        return true;
+    }
+
+    /// <summary>The product of the alpha of the groups on and above the node.</summary>
+    public static float GroupAlpha(Node node)
+    {
+        var a = 1f;
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g == null || !g.Enabled) continue;
+            a *= g.Alpha;
+            if (g.IgnoreParentGroups) break;
+        }
+        return a;
+    }
+}

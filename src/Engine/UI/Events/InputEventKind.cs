@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Key,
+    Text,
+}

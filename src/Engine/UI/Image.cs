@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A picture over the element's rectangle: stretched (<see cref="ImageType.Simple"/>), nine-sliced, or partly
+/// filled for progress. Without a sprite it draws a flat colour.
+/// </summary>
+public class Image : Graphic, ILayoutElement
+{
+    private ISprite? sprite;
+    private ImageType type;
+    private bool preserveAspect;
+    private bool fillCenter = true;
+    private FillMethod fillMethod = FillMethod.Radial360;
+    private int fillOrigin;
+    private float fillAmount = 1f;
+    private bool fillClockwise = true;
+    private float pixelsPerUnitMultiplier = 1f;
+
+    public ISprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            sprite = value;
+            SetVerticesDirty();
+            SetLayoutDirty();
+        }
+    }
+
+    public ImageType Type { get => type; set => Set(ref type, value); }
+
+    /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle, centred on the pivot.</summary>
+    public bool PreserveAspect { get => preserveAspect; set => Set(ref preserveAspect, value); }
+
+    /// <summary>Sliced images draw their middle part.</summary>
+    public bool FillCenter { get => fillCenter; set => Set(ref fillCenter, value); }
+
+    public FillMethod FillMethod { get => fillMethod; set => Set(ref fillMethod, value); }
+
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int FillOrigin { get => fillOrigin; set => Set(ref fillOrigin, value); }
+
+    /// <summary>The part shown, 0 to 1.</summary>
+    public float FillAmount { get => fillAmount; set => Set(ref fillAmount, Math.Clamp(value, 0f, 1f)); }
+
+    public bool FillClockwise { get => fillClockwise; set => Set(ref fillClockwise, value); }
+
+    /// <summary>Scales the nine-slice border.</summary>
+    public float PixelsPerUnitMultiplier { get => pixelsPerUnitMultiplier; set => Set(ref pixelsPerUnitMultiplier, MathF.Max(0.01f, value)); }
+
+    /// <summary>Sprite pixels per local unit.</summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var spritePpu = sprite?.PixelsPerUnit ?? 100f;
+            var reference = Canvas?.ReferencePixelsPerUnit ?? 100f;
+            return reference > 0 ? spritePpu / reference : 1f;
+        }
+    }
+
+    /// <summary>The sprite's size in local units (zero without a sprite).</summary>
+    public Vector2 NativeSize => sprite == null ? Vector2.Zero : sprite.Size / PixelsPerUnit;
+
+    /// <summary>Gives the rectangle the sprite's own size (anchors brought together).</summary>
+    public void SetNativeSize()
+    {
+        if (sprite == null) return;
+        var rt = RectTransform;
+        var ap = rt.AnchoredPosition;
+        if (rt.AnchorMax != rt.AnchorMin) rt.AnchorMax = rt.AnchorMin;
+        rt.SizeDelta = NativeSize;
+        rt.AnchoredPosition = ap;
+    }
+
+    // ---- layout ----
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+
+    public float MinWidth => type == ImageType.Sliced && sprite != null ? (sprite.Border.X + sprite.Border.Z) / PixelsPerUnit : 0;
+    public float PreferredWidth => NativeSize.X;
+    public float FlexibleWidth => -1;
+    public float MinHeight => type == ImageType.Sliced && sprite != null ? (sprite.Border.Y + sprite.Border.W) / PixelsPerUnit : 0;
+    public float PreferredHeight => NativeSize.Y;
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+
+    // ---- drawing ----
+
+    /// <summary>The rectangle actually covered in local space (smaller than the layout rectangle with preserve-aspect).</summary>
+    public Rect DrawnRect
+    {
+        get
+        {
+            var r = RectTransform.Rect;
+            if (!preserveAspect || sprite == null || type == ImageType.Sliced || sprite.Size.X <= 0 || sprite.Size.Y <= 0) return r;
+            var aspect = sprite.Size.X / sprite.Size.Y;
+            if (r.Height <= 0 || r.Width <= 0) return r;
+            var pivot = RectTransform.Pivot;
+            if (r.Width / r.Height > aspect)
+            {
+                var w = r.Height * aspect;
+                return new Rect(r.X + (r.Width - w) * pivot.X, r.Y, w, r.Height);
+            }
+            var h = r.Width / aspect;
+            return new Rect(r.X, r.Y + (r.Height - h) * pivot.Y, r.Width, h);
+        }
+    }
+
+    protected internal override void PopulateDrawCommands(DrawContext context)
+    {
+        var kind = sprite == null && type != ImageType.Filled ? DrawKind.RectFill : type switch
+        {
+            ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero => DrawKind.SlicedImage,
+            ImageType.Filled => DrawKind.FilledImage,
+            _ => DrawKind.Image,
+        };
+        var c = context.Add(kind, this, Key, Version);
+        c.Sprite = sprite;
+        c.Color = FinalColor(context);
+        c.PixelScale = context.PixelScale(Node);
+        var rect = DrawnRect;
+        c.Corners = context.ToScreen(Node, rect);
+        switch (kind)
+        {
+            case DrawKind.SlicedImage:
+                var b = sprite!.Border / PixelsPerUnit / pixelsPerUnitMultiplier;
+                // Borders wider than the rectangle shrink proportionally.
+                var sx = b.X + b.Z > rect.Width && b.X + b.Z > 0 ? rect.Width / (b.X + b.Z) : 1f;
+                var sy = b.Y + b.W > rect.Height && b.Y + b.W > 0 ? rect.Height / (b.Y + b.W) : 1f;
+                c.SliceBorder = new Vector4(b.X * sx, b.Y * sy, b.Z * sx, b.W * sy) * c.PixelScale;
+                c.FillCenter = fillCenter;
+                break;
+            case DrawKind.FilledImage:
+                c.FillMethod = fillMethod;
+                c.FillOrigin = fillOrigin;
+                c.FillAmount = fillAmount;
+                c.FillClockwise = fillClockwise;
+                break;
+        }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+}

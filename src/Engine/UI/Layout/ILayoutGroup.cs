@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>A layout controller that places its children.</summary>
+public interface ILayoutGroup : ILayoutController
+{
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>A layout controller that sizes its own rectangle; it runs before the groups on the same node.</summary>
+public interface ILayoutSelfController : ILayoutController
+{
+}
