@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Engine.Animation;
+using Engine.UI;
 
 /// <summary>
 /// The game's toolbox: money and time texts, child search by name, placement shortcuts, world rectangles,
@@ -102,16 +104,21 @@ public static class Extensions
 
     /// <summary>
     /// Puts <paramref name="child"/> under <paramref name="parent"/>. With <paramref name="normalize"/> its local
-    /// placement is reset (position zero, scale one, no rotation); otherwise its world placement is kept.
+    /// placement is reset (position zero, or anchored position zero for a layout rectangle; scale one; no
+    /// rotation); otherwise its world placement is kept.
     /// </summary>
     public static void ResetParent(this Node child, Node? parent, bool normalize)
     {
         child.SetParent(parent, keepWorld: !normalize);
         if (!normalize) return;
-        child.LocalPosition = Vector3.Zero;
+        var rect = child.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition3D = Vector3.Zero;
+        else child.LocalPosition = Vector3.Zero;
         child.LocalScale = Vector3.One;
         child.LocalRotation = Quaternion.Identity;
     }
+
+    public static void ResetParent(this Component child, Node? parent, bool normalize) => ResetParent(child.Node, parent, normalize);
 
     public static void SetX(this Node node, float x) => node.Position = node.Position with { X = x };
     public static void SetY(this Node node, float y) => node.Position = node.Position with { Y = y };
@@ -145,6 +152,58 @@ public static class Extensions
     }
 
     public static void LookAt2D(this Node node, Node target, float angle) => LookAt2D(node, target.Position, angle);
+
+    // ---- world rectangles ----
+
+    /// <summary>
+    /// The rectangle in world space from the size scaled by the world scale, the pivot and the world position;
+    /// a negative scale gives a negative width or height.
+    /// </summary>
+    public static Rect WorldRect(this RectTransform rectTransform)
+    {
+        var size = rectTransform.Size;
+        var scale = rectTransform.Node.LossyScale;
+        var position = rectTransform.Node.Position;
+        var pivot = rectTransform.Pivot;
+        var w = size.X * scale.X;
+        var h = size.Y * scale.Y;
+        return new Rect(position.X - w * pivot.X, position.Y - h * pivot.Y, w, h);
+    }
+
+    /// <summary>Whether the two world rectangles share an area; touching edges do not count.</summary>
+    public static bool Overlaps(this RectTransform a, RectTransform b) => Overlaps(a, b, false);
+
+    /// <summary>As <see cref="Overlaps(RectTransform, RectTransform)"/>; with <paramref name="allowInverse"/> a negative width or height counts as its mirror.</summary>
+    public static bool Overlaps(this RectTransform a, RectTransform b, bool allowInverse)
+    {
+        var ra = WorldRect(a);
+        var rb = WorldRect(b);
+        if (allowInverse)
+        {
+            ra = Normalized(ra);
+            rb = Normalized(rb);
+        }
+        return rb.XMax > ra.XMin && rb.XMin < ra.XMax && rb.YMax > ra.YMin && rb.YMin < ra.YMax;
+    }
+
+    private static Rect Normalized(Rect r) =>
+        Rect.MinMax(MathF.Min(r.XMin, r.XMax), MathF.Min(r.YMin, r.YMax), MathF.Max(r.XMin, r.XMax), MathF.Max(r.YMin, r.YMax));
+
+    // ---- animation queries (layer 0) ----
+
+    /// <summary>Whether the controller has a parameter of that name and kind.</summary>
+    public static bool HasParameter(this Animator? animator, string parameterName, AnimatorControllerParameterType parameterType) =>
+        animator != null && parameterType == AnimatorControllerParameterType.Trigger && animator.HasParameter(parameterName);
+
+    /// <summary>Seconds of the current state; 0 without one.</summary>
+    public static float GetCurAnimationClipLength(this Animator? animator) => animator?.GetCurrentStateLength() ?? 0f;
+
+    /// <summary>Seconds of the state being blended into; 0 when no transition runs.</summary>
+    public static float GetNextAnimatorClipInfo(this Animator? animator) =>
+        animator != null && animator.IsInTransition ? animator.GetCurrentStateLength() : 0f;
+
+    /// <summary>Length of the first clip of that name among the controller's clips; 0 when there is none.</summary>
+    public static float GetAnimationClipLength(this Animator? animator, string clipName) => animator?.GetClipLength(clipName) ?? 0f;
 
     // ---- shuffle and counts ----
 
