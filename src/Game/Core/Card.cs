@@ -70,20 +70,20 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
         return card;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (subscribed) return;
         subscribed = true;
         SelectBgWindow.OnChangeCardBg += RefreshDisplay;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed) SelectBgWindow.OnChangeCardBg -= RefreshDisplay;
         subscribed = false;
     }
 
-    protected internal override void OnCloned(Func<object?, object?> remap)
+    protected override void OnCloned(Func<object?, object?> remap)
     {
         rectTransform = null;
         moveTween = null;
@@ -204,7 +204,7 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
         Node.SetLocalX(0f);
     }
 
-    public bool IsRectIn(Node tr) => CardCollectionUtils.WorldRect(Node).Overlaps(CardCollectionUtils.WorldRect(tr));
+    public bool IsRectIn(RectTransform tr) => RectTransform.Overlaps(tr);
 
     public void OnPointerClick(PointerEventData eventData)
     {

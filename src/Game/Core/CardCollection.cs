@@ -7,9 +7,9 @@ using Engine.UI;
 /// The base of every pile: keeps its cards in order (first = bottom), moves cards in and out with animation,
 /// drives drag and drop and shows a mask behind its cards. The pile kinds override the virtual operations.
 /// </summary>
-public abstract class CardCollection : Component, ICollection<Card>
+public abstract class CardCollection : Component, Piles.ICollection<Card>
 {
-    private readonly Collection<Card> cards = new();
+    private readonly Piles.Collection<Card> cards = new();
 
     public CardMask cardMask = null!;
     public int CollectionId;
@@ -64,7 +64,7 @@ public abstract class CardCollection : Component, ICollection<Card>
 
     public abstract void OnPointerClick(PointerEventData eventData, Card card);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (registered) return;
         registered = true;
@@ -126,7 +126,7 @@ public abstract class CardCollection : Component, ICollection<Card>
         PlayPutInAnimation(card, duration);
         Push(card);
         card.RegisteCardCollection(this);
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
         GameController.Instance?.CheckGameResult();
     }
 
@@ -136,7 +136,7 @@ public abstract class CardCollection : Component, ICollection<Card>
         PlayPutInAnimation(cards[0], duration);
         Push(cards);
         RegisteCardCollection(cards, this);
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
         GameController.Instance?.CheckGameResult();
     }
 
@@ -175,7 +175,7 @@ public abstract class CardCollection : Component, ICollection<Card>
         PlayPutInAnimation(card, MoveTime.f3);
         Push(card);
         card.RegisteCardCollection(this);
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
     }
 
     public virtual void BackIn(List<Card> cards, bool isUnCover)
@@ -184,7 +184,7 @@ public abstract class CardCollection : Component, ICollection<Card>
         PlayPutInAnimation(cards[0], MoveTime.f3);
         Push(cards);
         RegisteCardCollection(cards, this);
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
     }
 
     public virtual Card BackOut()

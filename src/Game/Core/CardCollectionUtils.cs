@@ -53,7 +53,7 @@ public static class CardCollectionUtils
     {
         var pos = card.Node.Position;
         nearCollection = null;
-        Node? nearTr = null;
+        RectTransform? nearTr = null;
         var nearSqrMagnitude = 0f;
         var first = true;
         foreach (var s in Poker.Instance.stackCollections)
@@ -64,7 +64,7 @@ public static class CardCollectionUtils
                 first = false;
                 nearTr = TargetOf(s);
                 nearCollection = s;
-                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Position, pos);
+                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Node.Position, pos);
                 continue;
             }
             FindNearCollection(s, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
@@ -77,7 +77,7 @@ public static class CardCollectionUtils
                 first = false;
                 nearTr = TargetOf(h);
                 nearCollection = h;
-                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Position, pos);
+                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Node.Position, pos);
                 continue;
             }
             FindNearCollection(h, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
@@ -85,30 +85,15 @@ public static class CardCollectionUtils
         return nearTr != null && card.IsRectIn(nearTr);
     }
 
-    public static void FindNearCollection(CardCollection cardCollection, Vector3 pos, ref float nearSqrMagnitude, ref CardCollection? nearCollection, ref Node? nearTr)
+    public static void FindNearCollection(CardCollection cardCollection, Vector3 pos, ref float nearSqrMagnitude, ref CardCollection? nearCollection, ref RectTransform? nearTr)
     {
         var tr = TargetOf(cardCollection);
-        var d = Vector3.DistanceSquared(tr.Position, pos);
+        var d = Vector3.DistanceSquared(tr.Node.Position, pos);
         if (d >= nearSqrMagnitude) return;
         nearSqrMagnitude = d;
         nearCollection = cardCollection;
         nearTr = tr;
     }
 
-    private static Node TargetOf(CardCollection pile) => pile.LastCard?.Node ?? pile.ContentAnchor.Node;
-
-    /// <summary>
-    /// A layout node's world rectangle: its size times its world scale, placed by its pivot at its world position.
-    /// </summary>
-    public static Rect WorldRect(Node node)
-    {
-        var rt = node.GetComponent<RectTransform>();
-        if (rt == null) return new Rect(node.Position.X, node.Position.Y, 0, 0);
-        var scale = node.LossyScale;
-        var size = rt.Size;
-        var w = size.X * scale.X;
-        var h = size.Y * scale.Y;
-        var p = node.Position;
-        return new Rect(p.X - w * rt.Pivot.X, p.Y - h * rt.Pivot.Y, w, h);
-    }
+    private static RectTransform TargetOf(CardCollection pile) => pile.LastCard?.RectTransform ?? pile.ContentAnchor;
 }

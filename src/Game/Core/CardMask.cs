@@ -21,19 +21,19 @@ public sealed class CardMask : Component
 
     public RectTransform Rect => rect ??= Node.GetComponent<RectTransform>()!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         image = Node.GetComponent<Image>();
         rect = Node.GetComponent<RectTransform>();
     }
 
-    protected internal override void OnCloned(Func<object?, object?> remap)
+    protected override void OnCloned(Func<object?, object?> remap)
     {
         image = null;
         rect = null;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!adjust) return;
         adjust = false;

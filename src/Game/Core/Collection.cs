@@ -1,3 +1,5 @@
+namespace Piles;
+
 /// <summary>A pile over a doubly linked list: first = bottom, last = top.</summary>
 public class Collection<T> : ICollection<T> where T : class
 {

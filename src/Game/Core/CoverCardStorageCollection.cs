@@ -76,7 +76,7 @@ public sealed class CoverCardStorageCollection : CardCollection, IPointerClickHa
         PlayPutInAnimation(card, MoveTime.f1);
         Push(card);
         card.RegisteCardCollection(this);
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
     }
 
     public override void BackIn(List<Card> cards, bool isUnCover)
@@ -88,6 +88,6 @@ public sealed class CoverCardStorageCollection : CardCollection, IPointerClickHa
         PlayPutInAnimation(cards[0], MoveTime.f1);
         Push(cards);
         RegisteCardCollection(cards, this);
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
     }
 }

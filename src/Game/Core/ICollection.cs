@@ -1,3 +1,5 @@
+namespace Piles;
+
 /// <summary>An ordered pile of items: first is the bottom, last the top. Items are compared by identity.</summary>
 public interface ICollection<T> where T : class
 {

@@ -41,10 +41,10 @@ public sealed class Poker : SingletonComponent<Poker>
     public static event Action? EnableBottomButtonTouch;
 
     /// <summary>True while the deal sequence runs.</summary>
-    public bool IsDealing => dealRoutine is { IsRunning: true };
+    public bool IsDealing => dealRoutine is { IsDone: false };
 
     /// <summary>True while automatic completion runs.</summary>
-    public bool IsAutoCompleting => autoCompleteRoutine is { IsRunning: true };
+    public bool IsAutoCompleting => autoCompleteRoutine is { IsDone: false };
 
     public CoverCardStorageCollection CoverCollection => coverCollection ?? throw new InvalidOperationException("The board has no stock.");
 
@@ -251,7 +251,7 @@ public sealed class Poker : SingletonComponent<Poker>
             PokerRecoder.Record(waste.CollectionId, stock.CollectionId, recycled.Count, false, score);
         }
         GameController.Instance?.CheckGameResult();
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
     }
 
     // ---- completion and win ----
@@ -365,7 +365,7 @@ public sealed class Poker : SingletonComponent<Poker>
             RemindCardContent.MoveTo(end, MoveTime.f3);
         });
         sequence.AppendInterval(MoveTime.f3 + MoveTime.f1);
-        if (RemindFadeGroup != null) sequence.Append(RemindFadeGroup.FadeTo(0f, MoveTime.f4));
+        if (RemindFadeGroup is { } group) sequence.Append(Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, MoveTime.f4, Scene));
         else sequence.AppendInterval(MoveTime.f4);
         sequence.OnComplete(ClearRemind);
         remindTween = sequence;
@@ -377,9 +377,10 @@ public sealed class Poker : SingletonComponent<Poker>
         ClearRemind();
         isRemind = true;
         if (EmptyRemind == null) return;
+        var marker = EmptyRemind;
         var sequence = Tweens.NewSequence(Scene);
-        sequence.Append(EmptyRemind.ColorTo(new Color(1, 1, 1, 1), MoveTime.f2));
-        sequence.Append(EmptyRemind.ColorTo(new Color(1, 1, 1, 0), MoveTime.f2));
+        sequence.Append(Tweens.To(() => marker.Color, c => marker.Color = c, new Color(1, 1, 1, 1), MoveTime.f2, Scene));
+        sequence.Append(Tweens.To(() => marker.Color, c => marker.Color = c, new Color(1, 1, 1, 0), MoveTime.f2, Scene));
         sequence.SetLoops(3);
         sequence.OnComplete(ClearRemind);
         remindTween = sequence;

@@ -206,7 +206,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
         if (cards.Count < 4)
         {
             UnCover(cards);
-            GamePlayData.CurStep++;
+            GamePlayData.CurStep.Value++;
             return;
         }
         var last = cards.GetRange(cards.Count - 3, 3);
@@ -214,7 +214,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
         Push(older);
         RegisteCardCollection(older, this);
         RefreshCardDisplay();
-        GamePlayData.CurStep++;
+        GamePlayData.CurStep.Value++;
         UnCover(last);
     }
 

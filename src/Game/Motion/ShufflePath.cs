@@ -5,5 +5,5 @@ public sealed class ShufflePath : Component
 {
     public PokerPath[] pokerPaths = Array.Empty<PokerPath>();
 
-    protected internal override void Awake() => Poker.Instance.AddShufflePath(this);
+    protected override void Awake() => Poker.Instance.AddShufflePath(this);
 }
