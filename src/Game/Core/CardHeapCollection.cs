@@ -102,7 +102,7 @@ public sealed class CardHeapCollection : CardCollection
     {
         var source = card.Collection;
         if (source == null || !CardCollectionUtils.CanPutInHeapCollection(card, this, source.CollectionId)) return false;
-        var isUnCover = IsUnCoverBeneath(card);
+        var isUnCover = source.IsUnCoverBeneath(card);
         var score = source.Type switch
         {
             CardCollectionType.UnCover => 5,
@@ -175,13 +175,6 @@ public sealed class CardHeapCollection : CardCollection
         });
         card.RegisteCardCollection(this);
         Push(card);
-    }
-
-    /// <summary>True when no card lies beneath <paramref name="card"/> or the card beneath is face up.</summary>
-    internal bool IsUnCoverBeneath(Card card)
-    {
-        var beneath = GetNodeFromLast(card).Previous?.Value;
-        return beneath == null || beneath.IsUnCover;
     }
 
     /// <summary>

@@ -68,8 +68,7 @@ public sealed class CardStackCollection : CardCollection
     {
         var source = card.Collection;
         if (source == null || !card.IsLast || !CardCollectionUtils.CanPutInStackCollection(card, this, source.CollectionId)) return false;
-        var beneath = source.GetNodeFromLast(card).Previous?.Value;
-        var isUnCover = beneath == null || beneath.IsUnCover;
+        var isUnCover = source.IsUnCoverBeneath(card);
         var score = source.Type switch
         {
             CardCollectionType.UnCover => 10,

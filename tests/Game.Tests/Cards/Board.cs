@@ -160,6 +160,13 @@ internal sealed class Board
 
     public void Tap(string card) => Tap(CardOf(card));
 
+    /// <summary>Taps the middle of the stock's place, where its top card lies when it has one.</summary>
+    public void TapStock()
+    {
+        var p = Stock.ContentAnchor.Node.Position;
+        Tap(new Vector2(p.X, p.Y));
+    }
+
     public void Tap(Vector2 at)
     {
         Events.PointerDown(at);
@@ -170,8 +177,13 @@ internal sealed class Board
     /// <summary>Presses on a card, drags it in steps by <paramref name="delta"/> and releases.</summary>
     public void Drag(Card card, Vector2 delta)
     {
-        var from = Spot(card);
-        Events.PointerDown(from);
+        var press = Spot(card);
+        Events.PointerDown(press);
+        // The drag starts once the pointer has left the press by the threshold; the card follows from there.
+        var lift = delta.LengthSquared() > 0 ? Vector2.Normalize(delta) * 12f : new Vector2(12f, 0);
+        var from = press + lift;
+        Events.PointerMove(from);
+        Step();
         const int steps = 8;
         for (var i = 1; i <= steps; i++)
         {
