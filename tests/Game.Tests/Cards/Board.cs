@@ -145,6 +145,16 @@ internal sealed class Board
         return sb.ToString();
     }
 
+    /// <summary>Every card of every pile with its place on the screen, rounded to a unit.</summary>
+    public string Layout()
+    {
+        var sb = new StringBuilder();
+        foreach (var p in Poker.cardCollections)
+            foreach (var c in p.Cards)
+                sb.Append(Name(c)).Append('@').Append(MathF.Round(c.Node.Position.X)).Append(',').Append(MathF.Round(c.Node.Position.Y)).Append(' ');
+        return sb.ToString();
+    }
+
     /// <summary>Where a tap on the card lands: the middle of its visible strip at the top edge.</summary>
     public static Vector2 Spot(Card card)
     {
