@@ -227,5 +227,5 @@ internal sealed class Board
     public void Step() => Scene.Step(Frame);
 
     /// <summary>Runs frames until every animation of a move has ended.</summary>
-    public void Settle(float seconds = 0.6f) => Scene.Run(seconds, Frame);
+    public void Settle(float seconds = 0.35f) => Scene.Run(seconds, Frame);
 }
