@@ -154,6 +154,8 @@ public sealed class Poker : SingletonComponent<Poker>
             UserInfo.IsRated = true;
         }
         DisableBottomButtonTouch?.Invoke();
+        // The first deal makes the cards here, so that they are switched off with the rest of the board.
+        CreateCards();
         DisableTouch();
         foreach (var pile in cardCollections) pile.HideMask();
         InitCards();
@@ -183,11 +185,16 @@ public sealed class Poker : SingletonComponent<Poker>
     /// <summary>Creates the cards on first use and puts all 52 face down into the stock, entry 0 on top.</summary>
     public void InitCards()
     {
-        if (cards.Count == 0)
-            for (var i = 0; i < 52; i++) cards.Add(Card.Create());
+        CreateCards();
         for (var i = 28; i < 52; i++) InitCard(i);
         for (var i = 27; i >= 0; i--) InitCard(i);
         CoverCollection.ShowMask();
+    }
+
+    private void CreateCards()
+    {
+        if (cards.Count == 0)
+            for (var i = 0; i < 52; i++) cards.Add(Card.Create());
     }
 
     private void InitCard(int i)
