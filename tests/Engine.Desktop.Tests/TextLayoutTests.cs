@@ -139,6 +139,17 @@ public class TextLayoutTests : IClassFixture<FontFixture>
     }
 
     [Fact]
+    public void TruncatedTextKeepsOnlyTheLinesThatFit()
+    {
+        var req = TextLayoutRequest.Plain("one two three four five six", 40, Color.Black, 130, 120) with { TruncateLines = true };
+        var layout = fx.Layouter.Layout(req);
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.False(layout.Fits);
+        Assert.True(layout.ContentHeight <= 120);
+        Assert.Equal(layout.Lines.Count, fx.Layouter.Layout(req with { Height = 10 }).Lines.Count + 1);
+    }
+
+    [Fact]
     public void SpansKeepTheirSizesOnOneLine()
     {
         var req = new TextLayoutRequest

@@ -15,7 +15,43 @@ public static class Program
         var output = new Option<DirectoryInfo>("--out") { Description = "folder of the baked tables", Required = true };
         var root = new RootCommand("Bakes the game's data tables.") { key, input, output };
         root.SetAction(result => Bake(result.GetValue(key)!, result.GetValue(input)!, result.GetValue(output)!, Console.Out, Console.Error));
+
+        var bundleInput = new Option<DirectoryInfo>("--in") { Description = "folder of bundle sources, one folder per bundle", Required = true };
+        var bundleOutput = new Option<DirectoryInfo>("--out") { Description = "the packaged-files folder", Required = true };
+        var bundles = new Command("bundles", "Packs the asset bundles.") { bundleInput, bundleOutput };
+        bundles.SetAction(result => BakeBundles(result.GetValue(bundleInput)!, result.GetValue(bundleOutput)!, Console.Out, Console.Error));
+        root.Subcommands.Add(bundles);
         return root.Parse(args).Invoke();
+    }
+
+    public static int BakeBundles(DirectoryInfo input, DirectoryInfo output, TextWriter log, TextWriter errors)
+    {
+        if (!input.Exists)
+        {
+            errors.WriteLine($"TableBaker: error: bundle folder {input.FullName} does not exist.");
+            return 1;
+        }
+        var failed = false;
+        foreach (var folder in input.GetDirectories().OrderBy(d => d.Name, StringComparer.Ordinal))
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = BundleSource.Pack(folder);
+            }
+            catch (FormatException e)
+            {
+                errors.WriteLine($"{Path.Combine(folder.FullName, BundleSource.ManifestName)}: error: {e.Message}");
+                failed = true;
+                continue;
+            }
+            output.Create();
+            var target = Path.Combine(output.FullName, folder.Name);
+            if (File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(bytes)) continue;
+            File.WriteAllBytes(target, bytes);
+            log.WriteLine($"TableBaker: bundle {folder.Name} -> {target}");
+        }
+        return failed ? 1 : 0;
     }
 
     public static int Bake(string key, DirectoryInfo input, DirectoryInfo output, TextWriter log, TextWriter errors)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Engine.Audio;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -6,7 +8,7 @@ namespace Engine.Desktop;
 /// Sound through raylib's audio device: WAV and OGG clips decoded once per file, each playing voice an alias
 /// of its clip so one clip can sound several times at once. Looping voices start again when they end.
 /// </summary>
-public sealed class RaylibAudio : IDisposable
+public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<string, Sound?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = new();
@@ -18,6 +20,10 @@ public sealed class RaylibAudio : IDisposable
         public Sound Sound;
         public bool Loop;
         public bool Paused;
+        public float Pitch = 1f;
+        public float Length;
+        public double Played;
+        public readonly Stopwatch Since = new();
     }
 
     private RaylibAudio()
@@ -61,11 +67,36 @@ public sealed class RaylibAudio : IDisposable
         Raylib.SetSoundPitch(alias, Math.Clamp(pitch, 0.05f, 4f));
         Raylib.PlaySound(alias);
         var id = nextVoice++;
-        voices[id] = new Voice { Sound = alias, Loop = loop };
+        var voice = new Voice { Sound = alias, Loop = loop, Pitch = Math.Clamp(pitch, 0.05f, 4f), Length = clip.FrameCount / (float)Math.Max(1u, clip.Stream.SampleRate) };
+        voice.Since.Start();
+        voices[id] = voice;
         return id;
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.Paused || v.Loop || Raylib.IsSoundPlaying(v.Sound));
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && !v.Paused && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
+
+    // ---- the engine's audio interface ----
+
+    public bool Preload(AudioClip clip) => Preload(clip.FilePath ?? clip.Path);
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => Play(clip.FilePath ?? clip.Path, volume, pitch, loop);
+
+    public void Pause(int voice) => SetPaused(voice, true);
+
+    public void Resume(int voice) => SetPaused(voice, false);
+
+    public float GetPosition(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return 0f;
+        var seconds = (float)((v.Played + v.Since.Elapsed.TotalSeconds) * v.Pitch);
+        if (v.Length <= 0) return 0f;
+        return v.Loop ? seconds % v.Length : Math.Min(seconds, v.Length);
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (voices.TryGetValue(voice, out var v)) v.Loop = loop;
+    }
 
     public void SetVolume(int voice, float volume)
     {
@@ -74,15 +105,29 @@ public sealed class RaylibAudio : IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
-        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, Math.Clamp(pitch, 0.05f, 4f));
+        if (!voices.TryGetValue(voice, out var v)) return;
+        v.Played += v.Since.Elapsed.TotalSeconds;
+        v.Since.Restart();
+        v.Played *= v.Pitch;
+        v.Pitch = Math.Clamp(pitch, 0.05f, 4f);
+        v.Played /= v.Pitch;
+        Raylib.SetSoundPitch(v.Sound, v.Pitch);
     }
 
     public void SetPaused(int voice, bool paused)
     {
         if (!voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
         v.Paused = paused;
-        if (paused) Raylib.PauseSound(v.Sound);
-        else Raylib.ResumeSound(v.Sound);
+        if (paused)
+        {
+            v.Since.Stop();
+            Raylib.PauseSound(v.Sound);
+        }
+        else
+        {
+            v.Since.Start();
+            Raylib.ResumeSound(v.Sound);
+        }
     }
 
     public void Stop(int voice)
@@ -98,7 +143,12 @@ public sealed class RaylibAudio : IDisposable
         foreach (var (id, v) in voices.ToArray())
         {
             if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop) Raylib.PlaySound(v.Sound);
+            if (v.Loop)
+            {
+                Raylib.PlaySound(v.Sound);
+                v.Played = 0;
+                v.Since.Restart();
+            }
             else
             {
                 Raylib.UnloadSoundAlias(v.Sound);

@@ -15,8 +15,6 @@ public sealed class DesktopHost : IDisposable
     public const int TargetFps = 60;
     public const string IconPath = "Content/Images/AppIcon.png";
 
-    private static readonly Stopwatch ProcessClock = Stopwatch.StartNew();
-
     private readonly DesktopOptions options;
     private readonly WindowPlacementFile? placementFile;
     private readonly string title;
@@ -109,6 +107,7 @@ public sealed class DesktopHost : IDisposable
                 Input.Poll();
             BeforeStep?.Invoke(Frame);
 
+            if (scene.GetService<Engine.Audio.IAudioBackend>() is RaylibAudio audio) audio.Update();
             if (!Raylib.IsWindowMinimized())
             {
                 if (options.FixedStep) scene.Step(1f / TargetFps);
@@ -123,7 +122,7 @@ public sealed class DesktopHost : IDisposable
             var last = options.Frames > 0 && Frame >= options.Frames;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
             Raylib.EndDrawing();
-            FirstFrameSeconds ??= ProcessClock.Elapsed.TotalSeconds;
+            FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (last) break;
         }
         Close(scene);
@@ -177,6 +176,12 @@ public sealed class DesktopHost : IDisposable
             placement = placementFile?.Load()?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
+        // The new size reaches the drawing surface with the window system's answer; wait briefly for it.
+        for (var i = 0; i < 50 && (Raylib.GetRenderWidth() != placement.Width || Raylib.GetRenderHeight() != placement.Height); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(2);
+        }
     }
 
     private void SavePlacement()

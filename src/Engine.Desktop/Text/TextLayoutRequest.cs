@@ -14,6 +14,9 @@ public sealed record TextLayoutRequest
     public TextAlignH AlignH { get; init; } = TextAlignH.Left;
     public TextAlignV AlignV { get; init; } = TextAlignV.Top;
     public float LineSpacing { get; init; } = 1f;
+    /// <summary>Lines below a bounded box are left out (the first line always stays).</summary>
+    public bool TruncateLines { get; init; }
+
     public bool BestFit { get; init; }
     public float BaseSize { get; init; }
     public float MinSize { get; init; } = 1f;
@@ -29,10 +32,10 @@ public sealed record TextLayoutRequest
     public string CacheKey()
     {
         var sb = new System.Text.StringBuilder();
-        foreach (var s in Spans) sb.Append(s.Text).Append('\u0001').Append(s.Size).Append(',').Append(s.Color).Append(',').Append(s.Bold).Append('\u0002');
+        foreach (var s in Spans) sb.Append(s.Text).Append('\u0001').Append(s.Size).Append(',').Append(s.Color).Append(',').Append(s.Bold).Append(s.Italic).Append('\u0002');
         sb.Append(Width).Append(',').Append(Height).Append(',').Append(Wrap).Append(',').Append(AlignH).Append(',').Append(AlignV)
             .Append(',').Append(LineSpacing).Append(',').Append(BestFit).Append(',').Append(BaseSize).Append(',').Append(MinSize)
-            .Append(',').Append(MaxSize).Append(',').Append(Language);
+            .Append(',').Append(MaxSize).Append(',').Append(Language).Append(',').Append(TruncateLines);
         return sb.ToString();
     }
 }

@@ -235,7 +235,8 @@ public sealed class TextLayouter : IDisposable
 
         var fallbackSize = (request.BaseSize > 0 ? request.BaseSize : shaped.Spans.Count > 0 ? shaped.Spans[0].Size : 0) * scale;
         var measured = new List<(int from, int to, float width, float size)>();
-        float contentWidth = 0, contentHeight = 0, largest = 0;
+        float contentWidth = 0, contentHeight = 0, largest = 0, allWidth = 0, allHeight = 0;
+        var truncated = false;
         foreach (var (from, to) in ranges)
         {
             var last = to - 1;
@@ -244,15 +245,23 @@ public sealed class TextLayouter : IDisposable
             for (var u = from; u <= last; u++) lw += units[u].Advance * scale;
             for (var u = from; u < to; u++) size = Math.Max(size, shaped.Spans[units[u].Span].Size * scale);
             if (size <= 0) size = to < units.Count && to >= 0 && units.Count > 0 ? shaped.Spans[units[Math.Min(to, units.Count - 1)].Span].Size * scale : fallbackSize;
+            var lineHeight = size * lineEm * (measured.Count + 1 == ranges.Count ? 1f : request.LineSpacing);
+            allWidth = Math.Max(allWidth, lw);
+            allHeight += lineHeight;
+            if (truncated || (request.TruncateLines && request.Height > 0 && measured.Count > 0 && contentHeight + size * lineEm > request.Height + Epsilon))
+            {
+                truncated = true;
+                continue;
+            }
             measured.Add((from, to, lw, size));
             contentWidth = Math.Max(contentWidth, lw);
-            contentHeight += size * lineEm * (measured.Count == ranges.Count ? 1f : request.LineSpacing);
+            contentHeight += lineHeight;
             largest = Math.Max(largest, size);
         }
 
         var boxW = request.Width > 0 ? request.Width : contentWidth;
         var boxH = request.Height > 0 ? request.Height : contentHeight;
-        var fits = (request.Width <= 0 || contentWidth <= request.Width + Epsilon) && (request.Height <= 0 || contentHeight <= request.Height + Epsilon);
+        var fits = (request.Width <= 0 || allWidth <= request.Width + Epsilon) && (request.Height <= 0 || allHeight <= request.Height + Epsilon);
         var y = request.AlignV switch
         {
             TextAlignV.Middle => (boxH - contentHeight) / 2,
@@ -308,7 +317,7 @@ public sealed class TextLayouter : IDisposable
         if (glyphs.Count > 0)
         {
             var span = shaped.Spans[first.Span];
-            runs.Add(new GlyphRun(first.Font, span.Size * scale, span.Color, glyphs.ToArray(), points.ToArray()));
+            runs.Add(new GlyphRun(first.Font, span.Size * scale, span.Color, glyphs.ToArray(), points.ToArray(), span.Italic));
         }
         glyphs.Clear();
         points.Clear();

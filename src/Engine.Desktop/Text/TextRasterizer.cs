@@ -35,6 +35,7 @@ public static class TextRasterizer
                 Subpixel = true,
                 Embolden = run.Font.FakeBold,
                 Hinting = SKFontHinting.None,
+                SkewX = run.Italic ? -0.2f : 0f,
             };
             using var builder = new SKTextBlobBuilder();
             var buffer = builder.AllocatePositionedRun(font, run.Glyphs.Length);

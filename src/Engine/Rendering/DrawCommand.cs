@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.UI;
 
 namespace Engine.Rendering;
@@ -15,7 +16,7 @@ public sealed class DrawCommand
     /// <summary>The drawn rectangle after every transform and canvas scale.</summary>
     public Quad Corners { get; set; }
 
-    public ISprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
 
     /// <summary>The tint: the element's colour times its state tint, alpha multiplied by the enclosing groups' alpha.</summary>
     public Color Color { get; set; } = Color.White;

@@ -1,3 +1,5 @@
+using Engine.Tweening;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Engine.UI;
 /// pointer hits pass through the elements below to whatever is behind them. Groups nest (alphas multiply)
 /// unless <see cref="IgnoreParentGroups"/> is set.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 

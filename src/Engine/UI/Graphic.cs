@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Engine.UI;
 /// choice of taking pointer hits. Subclasses describe themselves to the frame builder in
 /// <see cref="PopulateDrawCommands"/>.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private static int nextKey;
 

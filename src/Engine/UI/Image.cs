@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -9,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
-    private ISprite? sprite;
+    private Sprite? sprite;
     private ImageType type;
     private bool preserveAspect;
     private bool fillCenter = true;
@@ -19,7 +20,7 @@ public class Image : Graphic, ILayoutElement
     private bool fillClockwise = true;
     private float pixelsPerUnitMultiplier = 1f;
 
-    public ISprite? Sprite
+    public Sprite? Sprite
     {
         get => sprite;
         set
@@ -33,7 +34,7 @@ public class Image : Graphic, ILayoutElement
 
     public ImageType Type { get => type; set => Set(ref type, value); }
 
-    /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle, centred on the pivot.</summary>
+    /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle, placed by the pivot (centred for a central pivot).</summary>
     public bool PreserveAspect { get => preserveAspect; set => Set(ref preserveAspect, value); }
 
     /// <summary>Sliced images draw their middle part.</summary>
@@ -64,7 +65,7 @@ public class Image : Graphic, ILayoutElement
     }
 
     /// <summary>The sprite's size in local units (zero without a sprite).</summary>
-    public Vector2 NativeSize => sprite == null ? Vector2.Zero : sprite.Size / PixelsPerUnit;
+    public Vector2 NativeSize => sprite == null ? Vector2.Zero : sprite.Rect.Size / PixelsPerUnit;
 
     /// <summary>Gives the rectangle the sprite's own size (anchors brought together).</summary>
     public void SetNativeSize()
@@ -87,10 +88,10 @@ public class Image : Graphic, ILayoutElement
     {
     }
 
-    public float MinWidth => type == ImageType.Sliced && sprite != null ? (sprite.Border.X + sprite.Border.Z) / PixelsPerUnit : 0;
+    public float MinWidth => type == ImageType.Sliced && sprite != null ? (sprite.Border.Left + sprite.Border.Right) / PixelsPerUnit : 0;
     public float PreferredWidth => NativeSize.X;
     public float FlexibleWidth => -1;
-    public float MinHeight => type == ImageType.Sliced && sprite != null ? (sprite.Border.Y + sprite.Border.W) / PixelsPerUnit : 0;
+    public float MinHeight => type == ImageType.Sliced && sprite != null ? (sprite.Border.Bottom + sprite.Border.Top) / PixelsPerUnit : 0;
     public float PreferredHeight => NativeSize.Y;
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
@@ -103,8 +104,8 @@ public class Image : Graphic, ILayoutElement
         get
         {
             var r = RectTransform.Rect;
-            if (!preserveAspect || sprite == null || type == ImageType.Sliced || sprite.Size.X <= 0 || sprite.Size.Y <= 0) return r;
-            var aspect = sprite.Size.X / sprite.Size.Y;
+            if (!preserveAspect || sprite == null || type == ImageType.Sliced) return r;
+            var aspect = sprite.Rect.Width / sprite.Rect.Height;
             if (r.Height <= 0 || r.Width <= 0) return r;
             var pivot = RectTransform.Pivot;
             if (r.Width / r.Height > aspect)
@@ -121,7 +122,7 @@ public class Image : Graphic, ILayoutElement
     {
         var kind = sprite == null && type != ImageType.Filled ? DrawKind.RectFill : type switch
         {
-            ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero => DrawKind.SlicedImage,
+            ImageType.Sliced when sprite != null && !sprite.Border.IsNone => DrawKind.SlicedImage,
             ImageType.Filled => DrawKind.FilledImage,
             _ => DrawKind.Image,
         };
@@ -134,7 +135,8 @@ public class Image : Graphic, ILayoutElement
         switch (kind)
         {
             case DrawKind.SlicedImage:
-                var b = sprite!.Border / PixelsPerUnit / pixelsPerUnitMultiplier;
+                var sb = sprite!.Border;
+                var b = new Vector4(sb.Left, sb.Bottom, sb.Right, sb.Top) / PixelsPerUnit / pixelsPerUnitMultiplier;
                 // Borders wider than the rectangle shrink proportionally.
                 var sx = b.X + b.Z > rect.Width && b.X + b.Z > 0 ? rect.Width / (b.X + b.Z) : 1f;
                 var sy = b.Y + b.W > rect.Height && b.Y + b.W > 0 ? rect.Height / (b.Y + b.W) : 1f;

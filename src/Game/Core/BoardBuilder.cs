@@ -17,6 +17,8 @@ public static class BoardBuilder
     public const float BottomMargin = 16f;
 
     public const string EmptyPilePath = "Images/UI/EmptyPile";
+    public const string EmptyStockPath = "Images/UI/EmptyStock";
+    public const string EmptyFoundationPath = "Images/UI/EmptyFoundation";
     public const string HintFramePath = "Images/UI/HintFrame";
 
     /// <summary>Horizontal centre of column <paramref name="column"/> (0 to 6), from the board's centre line.</summary>
@@ -118,7 +120,8 @@ public static class BoardBuilder
         var anchorNode = new Node("ContentAnchor", scene, node);
         var anchor = CardTemplate.Rect(anchorNode, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var empty = anchorNode.AddComponent<Image>();
-        empty.Sprite = GameContent.LoadSprite(EmptyPilePath);
+        empty.Sprite = GameContent.LoadSprite(typeof(T) == typeof(CoverCardStorageCollection) ? EmptyStockPath
+            : typeof(T) == typeof(CardStackCollection) ? EmptyFoundationPath : EmptyPilePath);
         empty.Color = new Color(1, 1, 1, 0.55f);
         empty.RaycastTarget = typeof(T) == typeof(CoverCardStorageCollection);
         mask.pivot = anchorNode;

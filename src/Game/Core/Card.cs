@@ -120,7 +120,7 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
     public void RefreshDisplay() => icon.Sprite = CurrentSprite;
 
     /// <summary>The picture the card shows now: its face, or the current card back.</summary>
-    public Engine.Rendering.ISprite? CurrentSprite =>
+    public Engine.Content.Sprite? CurrentSprite =>
         IsUnCover ? GameContent.LoadSprite(CardInfo.CardResourceName) : GameStateData.CoverSprite;
 
     public bool IsSameSuit(Card card) => CardInfo.IsSameSuit(card.CardInfo);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine.Rendering;
+using Engine.Content;
 
 /// <summary>Picture paths derived from the player's choices.</summary>
 public static class GameStateData
@@ -9,5 +9,5 @@ public static class GameStateData
     public static string GameBgPath => GameData.ResouceInfo.gameBgPath + PlayerData.BgIndex.Value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The current card back.</summary>
-    public static ISprite? CoverSprite => GameContent.LoadSprite(CardBgPath);
+    public static Sprite? CoverSprite => GameContent.LoadSprite(CardBgPath);
 }

@@ -57,6 +57,25 @@ public sealed class EventSystem : ISceneSystem
         }
     }
 
+    /// <summary>The input field that takes keys and typed text; at most one per scene.</summary>
+    public InputField? FocusedInput { get; private set; }
+
+    /// <summary>
+    /// Moves the keyboard focus to a field (null: none). The field that had it ends its editing first.
+    /// </summary>
+    public void SetFocus(InputField? field)
+    {
+        if (FocusedInput == field) return;
+        var old = FocusedInput;
+        FocusedInput = null;
+        old?.OnFocusLost();
+        if (field != null && field.IsActiveAndEnabled)
+        {
+            FocusedInput = field;
+            field.OnFocusGained();
+        }
+    }
+
     /// <summary>True while any pointer is pressed.</summary>
     public bool IsPointerPressed => pointers.Count > 0;
 
@@ -105,7 +124,33 @@ public sealed class EventSystem : ISceneSystem
             case InputEventKind.PointerDown: PointerDown(e.Position, e.PointerId, e.Button); break;
             case InputEventKind.PointerMove: PointerMove(e.Position, e.PointerId); break;
             case InputEventKind.PointerUp: PointerUp(e.Position, e.PointerId); break;
+            case InputEventKind.Key: KeyDown(e.Key, e.Modifiers); break;
+            case InputEventKind.Text: TextInput(e.Text ?? ""); break;
         }
+    }
+
+    /// <summary>A key press, for the focused input field; true when it was used.</summary>
+    public bool KeyDown(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        if (!enabled || FocusedInput == null) return false;
+        if (!FocusedInput.IsActiveAndEnabled)
+        {
+            SetFocus(null);
+            return false;
+        }
+        return FocusedInput.ProcessKey(key, modifiers);
+    }
+
+    /// <summary>Typed characters, for the focused input field.</summary>
+    public void TextInput(string text)
+    {
+        if (!enabled || FocusedInput == null || string.IsNullOrEmpty(text)) return;
+        if (!FocusedInput.IsActiveAndEnabled)
+        {
+            SetFocus(null);
+            return;
+        }
+        FocusedInput.ProcessText(text);
     }
 
     public void PointerDown(Vector2 position, int pointerId = 0, PointerButton button = PointerButton.Left)
@@ -131,6 +176,9 @@ public sealed class EventSystem : ISceneSystem
         pointers[pointerId] = data;
 
         var go = hit.Node;
+        // A press outside the focused field ends its editing.
+        if (FocusedInput != null && (go == null || !go.IsChildOf(FocusedInput.Node))) SetFocus(null);
+        if (!pointers.ContainsKey(pointerId)) return;
         var pressed = ExecuteEvents.ExecuteHierarchy(go, data, ExecuteEvents.PointerDownHandler);
         var click = ExecuteEvents.GetEventHandler<IPointerClickHandler>(go);
         if (!pointers.ContainsKey(pointerId)) return; // cancelled by a handler
@@ -260,6 +308,7 @@ public sealed class EventSystem : ISceneSystem
 
     public void OnNodeDestroyed(Node node)
     {
+        if (FocusedInput != null && FocusedInput.Node == node) FocusedInput = null;
         idScratch.Clear();
         foreach (var (id, tap) in lastTaps)
             if (tap.node == node) idScratch.Add(id);

@@ -1,0 +1,2 @@
+/// <summary>One asset listed in a bundle's manifest.</summary>
+public sealed record BundleAsset(string Name, AssetKind Kind, string Source);

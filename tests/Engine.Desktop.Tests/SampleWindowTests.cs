@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Desktop;
+using SkiaSharp;
+
+namespace EngineDesktop.Tests;
+
+/// <summary>
+/// Runs the sample in a real window (its own process, under Xvfb when there is no display) and reads the
+/// screenshots: the card, the button and every line of text are drawn, and a scripted click changes the status line.
+/// </summary>
+public sealed class SampleWindowTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const float Scale = Width / 1080f;
+
+    private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("sample-window");
+    private readonly VirtualDisplay display;
+
+    public SampleWindowTests()
+    {
+        display = VirtualDisplay.EnsureDisplay(out var error) ?? throw new InvalidOperationException(error);
+    }
+
+    [Fact]
+    public void SampleDrawsEveryPartAndAScriptedClickChangesTheStatus()
+    {
+        var script = Path.Combine(work.FullName, "click.txt");
+        var (bx, by) = Center(SampleScene.ButtonBox);
+        File.WriteAllText(script, $"8 press {bx} {by}\n9 move {bx + 2} {by}\n10 release {bx + 2} {by}\n");
+
+        var (idleOut, idle) = RunSample("idle.png");
+        var (clickOut, clicked) = RunSample("clicked.png", "--script", script);
+        Assert.Contains("clicks: 0", idleOut);
+        Assert.Contains("clicks: 1", clickOut);
+        using (idle)
+        using (clicked)
+        {
+            Assert.Equal(Width, idle.Width);
+            Assert.Equal(Height, idle.Height);
+            var background = idle.GetPixel(Width - 4, Height - 4);
+
+            // The card: its white face with dark ink, unlike the table.
+            var card = Stats(idle, SampleScene.CardBox, background);
+            Assert.True(card.Changed > 0.9, $"card covers {card.Changed:P0}");
+            Assert.True(card.Bright > 0.5 && card.Dark > 0.02, $"card bright {card.Bright:P0} dark {card.Dark:P0}");
+
+            // The button picture is drawn.
+            Assert.True(Stats(idle, SampleScene.ButtonBox, background).Changed > 0.6);
+
+            // Every line of text has ink across a width like its layout's.
+            for (var i = 0; i <= SampleScene.Lines.Length; i++)
+            {
+                var line = Stats(idle, SampleScene.LineBox(i), background);
+                Assert.True(line.Changed > 0.03, $"line {i} has ink {line.Changed:P1}");
+                Assert.True(line.InkRight > 0.25, $"line {i} reaches {line.InkRight:P0} of its box");
+            }
+
+            // The status line changes with the click and nothing else does.
+            Assert.True(Difference(idle, clicked, SampleScene.StatusBox) > 0.05, "status line changed");
+            Assert.True(Difference(idle, clicked, SampleScene.LineBox(0)) < 0.001, "other text unchanged");
+            Assert.True(Difference(idle, clicked, SampleScene.CardBox) < 0.001, "card unchanged");
+            Assert.True(Stats(clicked, SampleScene.StatusBox, background).Yellow > 0.01, "the clicked status is yellow");
+        }
+    }
+
+    [Fact]
+    public void BadScriptIsReportedAndTheWindowStillRuns()
+    {
+        var script = Path.Combine(work.FullName, "bad.txt");
+        File.WriteAllText(script, "5 wiggle 1 2\n");
+        var (output, shot) = RunSample("bad.png", "--script", script);
+        using (shot)
+        {
+            Assert.Contains("unknown action", output);
+            Assert.Contains("clicks: 0", output);
+        }
+    }
+
+    private static (float x, float y) Center(Rect box) => ((box.X + box.Width / 2) * Scale, (box.Y + box.Height / 2) * Scale);
+
+    private (string output, SKBitmap shot) RunSample(string name, params string[] extra)
+    {
+        var shot = Path.Combine(work.FullName, name);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(SamplePath());
+        foreach (var a in new[] { "--size", $"{Width}x{Height}", "--frames", "16", "--screenshot", shot }.Concat(extra)) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Display;
+        start.Environment[Engine.Storage.DataFolder.EnvironmentVariable] = work.FullName;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the sample did not finish");
+        }
+        var output = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, $"sample exited {p.ExitCode}: {output}");
+        Assert.True(File.Exists(shot), output);
+        return (output, SKBitmap.Decode(shot));
+    }
+
+    private static string SamplePath()
+    {
+        // tests/Engine.Desktop.Tests/bin/CONFIG/TFM/ -> tests/DesktopSample/bin/CONFIG/TFM/DesktopSample.dll
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var tfm = here.Name;
+        var config = here.Parent!.Name;
+        var tests = here.Parent.Parent!.Parent!.Parent!.FullName;
+        var path = Path.Combine(tests, "DesktopSample", "bin", config, tfm, "DesktopSample.dll");
+        Assert.True(File.Exists(path), $"sample not built at {path}");
+        return path;
+    }
+
+    private readonly record struct RegionStats(double Changed, double Bright, double Dark, double Yellow, double InkRight);
+
+    private static IEnumerable<(int x, int y)> Pixels(Rect box)
+    {
+        int x0 = (int)(box.X * Scale) + 1, y0 = (int)(box.Y * Scale) + 1;
+        int x1 = (int)(box.XMax * Scale) - 1, y1 = (int)(box.YMax * Scale) - 1;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++) yield return (x, y);
+    }
+
+    private static RegionStats Stats(SKBitmap bmp, Rect box, SKColor background)
+    {
+        int total = 0, changed = 0, bright = 0, dark = 0, yellow = 0, right = 0;
+        var x0 = (int)(box.X * Scale);
+        foreach (var (x, y) in Pixels(box))
+        {
+            var c = bmp.GetPixel(x, y);
+            total++;
+            if (Math.Abs(c.Red - background.Red) + Math.Abs(c.Green - background.Green) + Math.Abs(c.Blue - background.Blue) > 60)
+            {
+                changed++;
+                right = Math.Max(right, x - x0);
+            }
+            if (c.Red > 220 && c.Green > 220 && c.Blue > 220) bright++;
+            if (c.Red < 60 && c.Green < 60 && c.Blue < 60) dark++;
+            if (c.Red > 180 && c.Green > 180 && c.Blue < 100) yellow++;
+        }
+        return new RegionStats((double)changed / total, (double)bright / total, (double)dark / total, (double)yellow / total,
+            right / (box.Width * Scale));
+    }
+
+    private static double Difference(SKBitmap a, SKBitmap b, Rect box)
+    {
+        int total = 0, differ = 0;
+        foreach (var (x, y) in Pixels(box))
+        {
+            total++;
+            var p = a.GetPixel(x, y);
+            var q = b.GetPixel(x, y);
+            if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 30) differ++;
+        }
+        return (double)differ / total;
+    }
+
+    public void Dispose()
+    {
+        display.Dispose();
+        work.Delete(true);
+    }
+}
