@@ -50,6 +50,9 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     public int ShowedPopupCount => showedPopupWindows.Count;
 
+    /// <summary>Every name passed to <see cref="ShowWindow"/>, in order (for demonstrations and tests that follow the game's flow).</summary>
+    public List<string> Requested { get; } = new();
+
     /// <summary>Shown windows, in order of opening (frozen ones included).</summary>
     public IReadOnlyList<UIIBaseWindow> ShowWindows => showWindows;
 
@@ -165,6 +168,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     public void ShowWindow(string windowName)
     {
+        Requested.Add(windowName);
         var w = GetWindow(windowName);
         if (w != null && !w.CanMultiDisplay && IsShowWindow(windowName)) return;
         if (allWindows.TryGetValue(windowName, out var window)) window.Show();
