@@ -66,6 +66,12 @@ public static class BoardBuilder
         for (var j = 0; j < 4; j++)
             Pile<CardStackCollection>(boardNode, "Stack" + j, 9 + j, new Vector2(ColumnX(j), TopRowY), FixedSide.Height);
 
+        // Suit effects burst behind the piles, around the card that lands.
+        var effects = new Node("Effects", scene, boardNode);
+        CardTemplate.Rect(effects, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        effects.SetAsFirstSibling();
+        effects.AddComponent<EffectManager>();
+
         var select = new Node("SelectNode", scene, boardNode);
         CardTemplate.Rect(select, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero);
 
@@ -90,6 +96,7 @@ public static class BoardBuilder
         poker.EmptyRemind = emptyImage;
         poker.remindCardOffset = CardTemplate.BottomOffset;
 
+        WinAnimations.Build(poker);
         boardNode.SetActive(true);
         return poker;
     }
