@@ -16,6 +16,8 @@ public static class BoardBuilder
     public const float RowGap = 28f;
     public const float BottomMargin = 16f;
 
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+
     public const string EmptyPilePath = "Images/UI/EmptyPile";
     public const string EmptyStockPath = "Images/UI/EmptyStock";
     public const string EmptyFoundationPath = "Images/UI/EmptyFoundation";
@@ -43,10 +45,7 @@ public static class BoardBuilder
         var size = parent.Size;
         var scale = size.X > 0 ? size.X / DesignWidth : 1f;
         var height = size.X > 0 ? size.Y / scale : 1920f;
-        var board = CardTemplate.Rect(boardNode, new Vector2(DesignWidth, height), new Vector2(0.5f, 1f), Vector2.Zero);
-        board.AnchorMin = new Vector2(0.5f, 1f);
-        board.AnchorMax = new Vector2(0.5f, 1f);
-        board.AnchoredPosition = Vector2.Zero;
+        CardTemplate.Rect(boardNode, new Vector2(DesignWidth, height), new Vector2(0.5f, 1f), Vector2.Zero, TopCentre);
         boardNode.LocalScale = new Vector3(scale, scale, 1f);
 
         var fanRoom = height + TableauY - CardTemplate.Height / 2 - BottomMargin;
@@ -66,11 +65,17 @@ public static class BoardBuilder
         for (var j = 0; j < 4; j++)
             Pile<CardStackCollection>(boardNode, "Stack" + j, 9 + j, new Vector2(ColumnX(j), TopRowY), FixedSide.Height);
 
+        // Suit effects burst behind the piles, around the card that lands.
+        var effects = new Node("Effects", scene, boardNode);
+        CardTemplate.Rect(effects, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        effects.SetAsFirstSibling();
+        effects.AddComponent<EffectManager>();
+
         var select = new Node("SelectNode", scene, boardNode);
-        CardTemplate.Rect(select, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        CardTemplate.Rect(select, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, TopCentre);
 
         var remind = new Node("Remind", scene, boardNode);
-        CardTemplate.Rect(remind, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        CardTemplate.Rect(remind, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, TopCentre);
         var fade = remind.AddComponent<CanvasGroup>();
         fade.BlocksRaycasts = false;
         var content = new Node("RemindCardContent", scene, remind);
@@ -90,6 +95,7 @@ public static class BoardBuilder
         poker.EmptyRemind = emptyImage;
         poker.remindCardOffset = CardTemplate.BottomOffset;
 
+        WinAnimations.Build(poker);
         boardNode.SetActive(true);
         return poker;
     }
@@ -98,7 +104,7 @@ public static class BoardBuilder
     {
         var scene = board.Scene;
         var node = new Node(name, scene, board);
-        CardTemplate.Rect(node, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), at);
+        CardTemplate.Rect(node, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), at, TopCentre);
 
         var maskNode = new Node("Mask", scene, node);
         var w = CardTemplate.Width + 2 * CardTemplate.MaskMargin;

@@ -186,7 +186,7 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
     /// <summary>A short sideways shake that answers a refused move.</summary>
     public void Shake()
     {
-        SoundController.Instance?.PlaySound(SoundType.Error, false, 1f);
+        SoundController.Instance.PlaySound(SoundType.Error, false, 1f);
         KillShake();
         var offsets = new[] { offsetXMin, -offsetXMin, offsetXMid, -offsetXMax, 0f, offsetXMin, -offsetXMin, 0f };
         var sequence = Tweens.NewSequence(Scene);

@@ -127,7 +127,7 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         Push(card);
         card.RegisteCardCollection(this);
         GamePlayData.CurStep.Value++;
-        GameController.Instance?.CheckGameResult();
+        GameController.Instance.CheckGameResult();
     }
 
     public virtual void PutIn(List<Card> cards, float duration)
@@ -137,7 +137,7 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         Push(cards);
         RegisteCardCollection(cards, this);
         GamePlayData.CurStep.Value++;
-        GameController.Instance?.CheckGameResult();
+        GameController.Instance.CheckGameResult();
     }
 
     public virtual Card TakeOut()

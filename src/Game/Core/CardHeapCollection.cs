@@ -127,13 +127,13 @@ public sealed class CardHeapCollection : CardCollection
 
     public override void PutIn(Card card, float duration)
     {
-        SoundController.Instance?.PlaySound(SoundType.ClickCard, false, 1f);
+        SoundController.Instance.PlaySound(SoundType.ClickCard, false, 1f);
         base.PutIn(card, duration);
     }
 
     public override void PutIn(List<Card> cards, float duration)
     {
-        SoundController.Instance?.PlaySound(SoundType.ClickCard, false, 1f);
+        SoundController.Instance.PlaySound(SoundType.ClickCard, false, 1f);
         base.PutIn(cards, duration);
     }
 

@@ -102,13 +102,13 @@ public sealed class CardStackCollection : CardCollection
         controller.AddStackCount();
         var count = controller.StackCount;
         var sound = count > 10 ? SoundType.ScoreMax : SoundType.Score1 + (count - 1);
-        SoundController.Instance?.PlaySound(sound, false, 1f);
+        SoundController.Instance.PlaySound(sound, false, 1f);
     }
 
     public override void PutInCallback(Card card)
     {
         RefreshCardDisplay();
-        EffectManager.Instance?.CreateCardEffect(card.Node.Position, card.Suit);
-        if (Poker.Instance.IsSuccess()) GameController.Instance?.GameEnd();
+        EffectManager.Instance.CreateCardEffect(card.Node.Position, card.Suit);
+        if (Poker.Instance.IsSuccess()) GameController.Instance.GameEnd();
     }
 }

@@ -73,9 +73,14 @@ public static class CardTemplate
         return node;
     }
 
-    internal static RectTransform Rect(Node node, Vector2 size, Vector2 pivot, Vector2 at)
+    internal static RectTransform Rect(Node node, Vector2 size, Vector2 pivot, Vector2 at, Vector2? anchor = null)
     {
         var rect = node.AddComponent<RectTransform>();
+        if (anchor is { } a)
+        {
+            rect.AnchorMin = a;
+            rect.AnchorMax = a;
+        }
         rect.Pivot = pivot;
         rect.SizeDelta = size;
         rect.AnchoredPosition = at;

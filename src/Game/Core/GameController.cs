@@ -28,28 +28,36 @@ public sealed class GameController : SingletonComponent<GameController>
 
     public void NewPlay()
     {
+        Dbg.BeginSample("GameController::NewPlay");
         BeginGame();
         IsDaily = false;
         StartDeal(() => Poker.Instance.SendRandomLevelCard());
+        Dbg.ProfileEnd();
     }
 
     public void RandomPlay()
     {
+        Dbg.BeginSample("GameController::RandomPlay");
         BeginGame();
         IsDaily = false;
         StartDeal(() => Poker.Instance.SendShuffleCard());
+        Dbg.ProfileEnd();
     }
 
     public void RePlay()
     {
+        Dbg.BeginSample("GameController::RePlay");
         BeginGame();
         StartDeal(() => Poker.Instance.SendCurLevelCard());
+        Dbg.ProfileEnd();
     }
 
     public void DailyPlay()
     {
+        Dbg.BeginSample("GameController::DailyPlay");
         IsDaily = true;
         StartDeal(() => Poker.Instance.SendDailyCard());
+        Dbg.ProfileEnd();
     }
 
     private void BeginGame()
@@ -73,11 +81,13 @@ public sealed class GameController : SingletonComponent<GameController>
 
     public void Clear()
     {
+        Dbg.BeginSample("GameController::Clear");
         StackCount = 0;
         PokerRemind.canNotMoveCount = 0;
         remindAutoComplete = false;
         remindFailed = false;
         UndoCard = false;
+        Dbg.ProfileEnd();
     }
 
     /// <summary>One tick per second of real time while a game is played.</summary>
@@ -126,7 +136,7 @@ public sealed class GameController : SingletonComponent<GameController>
 
     public void ShowResult()
     {
-        Poker.Instance.EnableTouch();
+        Poker.RaiseEnableBottomButtonTouch();
         UIManager.Instance.ShowWindow("SuccessWindow");
     }
 

@@ -40,6 +40,9 @@ public sealed class Poker : SingletonComponent<Poker>
     /// <summary>Raised whenever the board enables touch.</summary>
     public static event Action? EnableBottomButtonTouch;
 
+    /// <summary>Tells the play screen that its bottom buttons may be used again.</summary>
+    public static void RaiseEnableBottomButtonTouch() => EnableBottomButtonTouch?.Invoke();
+
     /// <summary>True while the deal sequence runs.</summary>
     public bool IsDealing => dealRoutine is { IsDone: false };
 
@@ -103,38 +106,48 @@ public sealed class Poker : SingletonComponent<Poker>
 
     public void Clear()
     {
+        Dbg.BeginSample("Poker::Clear");
         coverCompletedOnce = false;
         foreach (var pile in cardCollections) pile.Clear();
         PokerRecoder.Clear();
         PokerRemind.Clear();
+        Dbg.ProfileEnd();
     }
 
     public void SendRandomLevelCard()
     {
+        Dbg.BeginSample("Poker::SendRandomLevelCard");
         Clear();
         cardInfos = PokerInfo.GetRandomLevelCard();
         StartDeal();
+        Dbg.ProfileEnd();
     }
 
     public void SendCurLevelCard()
     {
+        Dbg.BeginSample("Poker::SendCurLevelCard");
         Clear();
         cardInfos = PokerInfo.GetCurLevelCard();
         StartDeal();
+        Dbg.ProfileEnd();
     }
 
     public void SendDailyCard()
     {
+        Dbg.BeginSample("Poker::SendDailyCard");
         Clear();
         cardInfos = PokerInfo.GetDailyCard();
         StartDeal();
+        Dbg.ProfileEnd();
     }
 
     public void SendShuffleCard()
     {
+        Dbg.BeginSample("Poker::SendShuffleCard");
         Clear();
         cardInfos = PokerInfo.Shuffle();
         StartDeal();
+        Dbg.ProfileEnd();
     }
 
     private void StartDeal()
@@ -147,10 +160,11 @@ public sealed class Poker : SingletonComponent<Poker>
     public IEnumerator SendCardCo()
     {
         yield return WaitForEndOfFrame.Instance;
-        SoundController.Instance?.PlaySound(SoundType.GameBegin, false, 1f);
+        Dbg.BeginSample("Poker::SendCardCo");
+        SoundController.Instance.PlaySound(SoundType.GameBegin, false, 1f);
         if (UserInfo.CurLevel == 10 && !UserInfo.IsRated)
         {
-            UIManager.Instance?.ShowWindow("RateUsWindow");
+            UIManager.Instance.ShowWindow("RateUsWindow");
             UserInfo.IsRated = true;
         }
         DisableBottomButtonTouch?.Invoke();
@@ -159,6 +173,7 @@ public sealed class Poker : SingletonComponent<Poker>
         DisableTouch();
         foreach (var pile in cardCollections) pile.HideMask();
         InitCards();
+        Dbg.ProfileEnd();
         for (var r = 0; r < 7; r++)
         {
             for (var j = r; j < 7; j++)
@@ -178,17 +193,19 @@ public sealed class Poker : SingletonComponent<Poker>
         if (!PlayerData.IsGuidedCash.Value && UserInfo.CurLevel == 2 && UserInfo.N1 == 0)
         {
             PlayerData.IsGuidedCash.Value = true;
-            UIManager.Instance?.ShowWindow("GuideCashWindow");
+            UIManager.Instance.ShowWindow("GuideCashWindow");
         }
     }
 
     /// <summary>Creates the cards on first use and puts all 52 face down into the stock, entry 0 on top.</summary>
     public void InitCards()
     {
+        Dbg.BeginSample("Poker::InitCards");
         CreateCards();
         for (var i = 28; i < 52; i++) InitCard(i);
         for (var i = 27; i >= 0; i--) InitCard(i);
         CoverCollection.ShowMask();
+        Dbg.ProfileEnd();
     }
 
     private void CreateCards()
@@ -225,7 +242,7 @@ public sealed class Poker : SingletonComponent<Poker>
     /// <summary>Draws one card (three with the draw-three setting) or recycles the waste when the stock is empty.</summary>
     public void TurnOverCard()
     {
-        SoundController.Instance?.PlaySound(SoundType.UnCoverCard, false, 1f);
+        SoundController.Instance.PlaySound(SoundType.UnCoverCard, false, 1f);
         var stock = CoverCollection;
         var waste = UnCoverCollection;
         if (stock.Count > 0)
@@ -257,7 +274,7 @@ public sealed class Poker : SingletonComponent<Poker>
             stock.RefreshCardDisplay();
             PokerRecoder.Record(waste.CollectionId, stock.CollectionId, recycled.Count, false, score);
         }
-        GameController.Instance?.CheckGameResult();
+        GameController.Instance.CheckGameResult();
         GamePlayData.CurStep.Value++;
     }
 
@@ -303,7 +320,7 @@ public sealed class Poker : SingletonComponent<Poker>
     public void PlayShuffleAnimation()
     {
         HideMask();
-        SoundController.Instance?.PlaySound(SoundType.Victory, false, 1f);
+        SoundController.Instance.PlaySound(SoundType.Victory, false, 1f);
         if (shufflePaths.Count == 0)
         {
             // Without a registered path the finished board stays as it is and the result follows.
@@ -337,7 +354,7 @@ public sealed class Poker : SingletonComponent<Poker>
     public void OnMoveEnd()
     {
         moveEndCount--;
-        if (moveEndCount == 0) GameController.Instance?.ShuffleEnd();
+        if (moveEndCount == 0) GameController.Instance.ShuffleEnd();
     }
 
     // ---- hints ----

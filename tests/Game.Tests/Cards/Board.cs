@@ -15,6 +15,9 @@ internal sealed class Board
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>From the winning landing to the result: the win animation (under 4 s) and the pause of 1 s.</summary>
+    public const float UntilResult = 5.5f;
+
     public Board()
     {
         Prefs.Store = new MemoryKeyValueStore();

@@ -181,4 +181,32 @@ public class BoardAssemblyTests
         var cards = heap.Cards.ToList();
         Assert.True(cards[1].Node.Position.Y - cards[2].Node.Position.Y < cards[7].Node.Position.Y - cards[8].Node.Position.Y);
     }
+
+    [Fact]
+    public void TheBoardHangsFromItsParentsTopEdgeAndALongFanStaysInside()
+    {
+        var board = new Board();
+        var top = 1920f;
+        var stock = board.Stock.ContentAnchor.Node.Position;
+        Assert.Equal(top - BoardBuilder.TopMargin - CardTemplate.Height / 2, stock.Y, 1);
+        Assert.Equal(1080f - BoardBuilder.Margin - CardTemplate.Width / 2, stock.X, 1);
+        Assert.Equal(BoardBuilder.Margin + CardTemplate.Width / 2, board.Stack(0).ContentAnchor.Node.Position.X, 1);
+
+        board.Lay((6, "2S* 3S* 4S* 5S* 6S* 7S* KD QC JD 10C 9D 8C 7D 6C 5D 4C 3D 2C AH"));
+        board.Heap(6).maxFanHeight = 600;
+        board.Heap(6).RefreshCardDisplay();
+        var lowest = board.Heap(6).First!.Value.Node.Position.Y;
+        Assert.Equal(600f, lowest - board.Heap(6).LastCard!.Node.Position.Y, 1);
+
+        // A fresh board in a short parent gives its fans only the room that is left.
+        var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
+        var parentNode = new Node("Parent", scene);
+        var parent = parentNode.AddComponent<Engine.UI.RectTransform>();
+        parent.SizeDelta = new Vector2(540, 600);
+        var small = BoardBuilder.Build(parent);
+        var heap = small.heapCollections[3];
+        var roomTop = heap.ContentAnchor.Node.Position.Y;
+        Assert.Equal(0.5f, small.Node.LossyScale.X, 3);
+        Assert.Equal(-300f, roomTop - (heap.maxFanHeight + CardTemplate.Height / 2 + BoardBuilder.BottomMargin) * 0.5f, 1);
+    }
 }

@@ -54,7 +54,7 @@ public class CompletionTests
             Assert.Equal(1, ended);
             Assert.Equal(0, board.Stock.Count + board.Waste.Count + board.Poker.heapCollections.Sum(h => h.Count));
             Assert.Equal(1, StatData.SucceededThisRun - statsBefore);
-            board.Settle(1.5f);
+            board.Settle(Board.UntilResult);
             Assert.Equal("SuccessWindow", windows[^1]);
         }
         finally
@@ -91,7 +91,7 @@ public class CompletionTests
         GamePlayData.CurScore.Value = 0;
 
         board.Tap("KD");
-        board.Settle(2f);
+        board.Settle(Board.UntilResult);
 
         Assert.False(board.Controller.IsPlaying);
         Assert.Equal(10 + 951, board.Score);

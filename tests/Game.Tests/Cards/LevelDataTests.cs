@@ -27,6 +27,7 @@ public class LevelDataTests
     [Fact]
     public void TheLevelFileLoadsByItsResourceName()
     {
+        _ = new Engine.Scene(new Engine.ManualClock());
         PokerInfo.levelConfig = null!;
         Assert.True(PokerInfo.levelConfig.LocalSolitaire.Count >= 200);
     }

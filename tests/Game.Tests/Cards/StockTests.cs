@@ -27,20 +27,47 @@ public class StockTests
     }
 
     [Theory]
-    [InlineData("2D* 3D* 4D* 5D*", 3, "2D*", "5D 4D 3D")]
-    [InlineData("4D* 5D*", 2, "", "5D 4D")]
-    [InlineData("5D*", 1, "", "5D")]
-    public void DrawThreeTakesUpToThreeCardsTheThirdTakenOnTop(string stock, int drawn, string stockAfter, string wasteAfter)
+    [InlineData("2D* 3D* 4D* 5D*", "AC 2C", 3, "2D*", "5D 4D 3D")]
+    [InlineData("4D* 5D*", "AC 2C", 2, "", "5D 4D")]
+    [InlineData("5D*", "AC 2C", 1, "", "5D")]
+    [InlineData("2D* 3D* 4D* 5D*", "", 3, "2D*", "5D 4D 3D")]
+    [InlineData("2D* 3D* 4D* 5D*", "AC", 3, "2D*", "5D 4D 3D")]
+    [InlineData("2D* 3D* 4D* 5D*", "AC 2C 3C 4C", 3, "2D*", "5D 4D 3D")]
+    [InlineData("4D* 5D*", "AC", 2, "", "5D 4D")]
+    [InlineData("4D* 5D*", "AC 2C 3C 4C", 2, "", "5D 4D")]
+    [InlineData("5D*", "AC 2C 3C 4C", 1, "", "5D")]
+    public void DrawThreeTakesUpToThreeCardsTheThirdTakenOnTop(string stock, string waste, int drawn, string stockAfter, string wasteAfter)
     {
         var board = new Board();
         PlayerData.TurnOverThree.Value = true;
-        board.Lay((7, stock), (8, "AC 2C"));
+        board.Lay((7, stock), (8, waste));
 
         board.TurnOver();
 
         Assert.Equal(stockAfter, board.Show(7));
-        Assert.Equal("AC 2C " + wasteAfter, board.Show(8));
+        Assert.Equal((waste + " " + wasteAfter).Trim(), board.Show(8));
         Assert.Equal(drawn, PokerRecoder.Steps.Single().count);
+        AssertFan(board);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrawsInQuickSuccessionStillEndInTheFan(bool three)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = three;
+        board.Lay((7, "AS* 2S* 3S* 4S* 5S* 6S* 7S* 8S* 9S* 10S*"), (8, "AC 2C"));
+
+        for (var i = 0; i < 3; i++)
+        {
+            board.Poker.TurnOverCard();
+            board.Step();
+            board.Step();
+        }
+        board.Settle();
+
+        Assert.Equal(three ? 11 : 5, board.Waste.Count);
         AssertFan(board);
     }
 

@@ -26,7 +26,7 @@ public class WholeGameTests
                 board.Controller.NewPlay();
                 board.Settle(3f);
                 if (!Play(board)) continue;
-                board.Settle(2f);
+                board.Settle(Board.UntilResult);
                 wins++;
                 Assert.Equal(1, ended);
                 Assert.False(board.Controller.IsPlaying);
