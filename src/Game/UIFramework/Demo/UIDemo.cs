@@ -26,7 +26,8 @@ public sealed class UIDemo : Component
     {
         var bundles = AssetBundleManager.Instance;
         bundles.Load();
-        yield return new WaitUntil(() => bundles.isWindowsInited || bundles.IsInited() || !IsLoading(bundles));
+        var deadline = Time.RealTime + BundleWaitSeconds;
+        yield return new WaitUntil(() => bundles.windowBundle != null || bundles.IsInited() || Time.RealTime > deadline);
         if (bundles.windowBundle == null)
         {
             Dbg.LogError("UIDemo: the window bundle could not be read");
@@ -35,5 +36,5 @@ public sealed class UIDemo : Component
         UIManager.Instance.ShowWindow(DemoMainWindow.Name);
     }
 
-    private static bool IsLoading(AssetBundleManager bundles) => !bundles.isMaterialsInited && bundles.windowBundle == null;
+    private const double BundleWaitSeconds = 10;
 }
