@@ -55,4 +55,25 @@ public sealed class WindowLayoutTests
         }
         Assert.Empty(f.Log.Errors);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(1536, 2048)]
+    public void ContentAnchoredToAnEdgeKeepsItsPlaceOnAnyScreen(int width, int height)
+    {
+        using var f = new WindowFixture(width, height);
+        var window = f.Show<DemoMainWindow>();
+        f.Manager.AdjustOffsetMax(-80);
+        f.Run(0.5f);
+        var layer = f.Manager.uiNormalTr!;
+        var title = window.Node.FindChildRecursive("Title")!.GetComponent<Engine.UI.RectTransform>()!;
+        var footer = window.Node.FindChildRecursive("Footer")!.GetComponent<Engine.UI.RectTransform>()!;
+        var layerBox = Engine.UI.RectTransformUtility.CalculateRelativeRectTransformBounds(layer.Node, layer);
+        var titleBox = Engine.UI.RectTransformUtility.CalculateRelativeRectTransformBounds(layer.Node, title);
+        var footerBox = Engine.UI.RectTransformUtility.CalculateRelativeRectTransformBounds(layer.Node, footer);
+        Assert.Equal(layerBox.YMax - 120, titleBox.YMax, 0.5f);
+        Assert.Equal(layerBox.YMin + 90, footerBox.YMin, 0.5f);
+        Assert.Equal(layerBox.Center.X, titleBox.Center.X, 0.5f);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>
@@ -68,8 +69,9 @@ public sealed class UIGuideWindow : OptimizedComponent, IPointerClickHandler, IP
         Events.Enabled = true;
         if (hand != null && target != null)
         {
-            hand.Node.Position = target.WorldCenter;
+            hand.Node.Position = target.Node.Position;
             hand.Node.SetActive(true);
+            BobHand();
         }
         SetRemind(remind);
     }
@@ -124,6 +126,18 @@ public sealed class UIGuideWindow : OptimizedComponent, IPointerClickHandler, IP
         UIGuideManager.Instance.OnGuideComplete(guideName);
     }
 
+    /// <summary>The pointer above the hand's origin bobs toward the target.</summary>
+    private void BobHand()
+    {
+        var pointer = hand?.Node.Find("Pointer");
+        if (pointer == null) return;
+        pointer.KillTweens();
+        pointer.LocalPosition = pointer.LocalPosition with { Y = HandLift };
+        pointer.LocalMoveYTo(HandLift - 30, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+    }
+
+    private const float HandLift = 150;
+
     private void SetRemind(string value)
     {
         if (remindTxt != null) remindTxt.Value = value;
@@ -142,9 +156,9 @@ public sealed class UIGuideWindow : OptimizedComponent, IPointerClickHandler, IP
         guide.guideMask = mask.Node.AddComponent<UIGuideMask>();
         guide.guideMask.maskImg = image;
 
-        var hand = root.Image("Hand", "Images/UI/Icons/Play", new Color(1f, 0.78f, 0.2f)).Size(112, 112).NoRaycast();
-        hand.Rect.Pivot = new Vector2(0.5f, 0f);
-        hand.Node.LocalRotationZ = -90;
+        var hand = root.Child("Hand", 0, 0);
+        var pointer = hand.Image("Pointer", "Images/UI/Icons/Play", new Color(1f, 0.78f, 0.2f)).Size(120, 120).At(0, HandLift).NoRaycast();
+        pointer.Node.LocalRotationZ = -90;
         hand.Active(false);
         guide.hand = hand.Rect;
 
