@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Desktop;
 using PathMaker;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -27,81 +28,96 @@ public static class EditorWindow
         "P preview flight   B bake path   S save descriptions",
     ];
 
-    public static int Run(string descriptionFile, string outFolder, string? screenshot, int frames, TextWriter errors)
+    public static int Run(string descriptionFile, string outFolder, DesktopOptions options, TextWriter errors)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Path maker - " + descriptionFile);
-        if (!Raylib.IsWindowReady())
-        {
-            errors.WriteLine("The window cannot be opened (is there a display?). Use --bake to bake without one.");
-            return 1;
-        }
-        Raylib.SetTargetFPS(60);
-
-        var scene = new Scene(new ManualClock());
-        var view = new EditorView(Width, Height, 26f);
+        var scene = new Scene();
         var editor = new PathEditor(scene, descriptionFile, outFolder);
         editor.Load();
-        Gizmos.Renderer = new RaylibGizmos(view);
-
-        var frame = 0;
-        var panning = false;
-        while (!Raylib.WindowShouldClose())
+        using var host = new DesktopHost(options with { Width = options.Width ?? Width, Height = options.Height ?? Height }, "Path maker - " + descriptionFile);
+        if (!host.Open())
         {
-            view.Width = Raylib.GetScreenWidth();
-            view.Height = Raylib.GetScreenHeight();
-            HandleInput(editor, view, ref panning);
-            scene.Step(frames > 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(24, 60, 40, 255));
-            Draw(editor, view);
-            Raylib.EndDrawing();
-
-            frame++;
-            if (frames > 0 && frame >= frames)
-            {
-                if (screenshot != null) SaveScreenshot(screenshot);
-                break;
-            }
+            errors.WriteLine("The window cannot be opened (is there a display?). Use --bake to bake without one.");
+            return 2;
         }
-        Gizmos.Renderer = null;
-        Raylib.CloseWindow();
-        return 0;
+        var painter = new Painter(editor, new EditorView(Width, Height, 26f));
+        host.Input.Sink = painter;
+        Gizmos.Renderer = new RaylibGizmos(painter.View);
+        try
+        {
+            return host.Run(scene, painter);
+        }
+        finally
+        {
+            Gizmos.Renderer = null;
+        }
     }
 
-    private static void HandleInput(PathEditor editor, EditorView view, ref bool panning)
+    /// <summary>Draws the editor each frame and turns the host's pointer and key input into edits.</summary>
+    private sealed class Painter(PathEditor editor, EditorView view) : IFramePainter, IInputSink
     {
-        var mouse = Raylib.GetMousePosition();
-        var world = view.ToWorld(mouse);
+        private Vector2 pointer;
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        public EditorView View => view;
+
+        public void Paint(Scene scene, int width, int height)
         {
-            var hit = editor.Pick(world, 12f / view.PixelsPerUnit);
+            view.Width = width;
+            view.Height = height;
+            if (Raylib.IsMouseButtonDown(MouseButton.Right)) view.Pan(Raylib.GetMouseDelta());
+            var wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) view.Zoom(MathF.Pow(1.15f, wheel), Raylib.GetMousePosition());
+            Raylib.ClearBackground(new Color(24, 60, 40, 255));
+            Draw(editor, view);
+        }
+
+        // The host's points have their origin at the bottom-left; the view's at the top-left.
+        private Vector3 World(Vector2 position)
+        {
+            pointer = new Vector2(position.X, view.Height - position.Y);
+            return view.ToWorld(pointer);
+        }
+
+        public void PointerDown(Vector2 position)
+        {
+            var hit = editor.Pick(World(position), 12f / view.PixelsPerUnit);
             if (hit != null) editor.BeginDrag(hit);
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) editor.DragTo(world);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) editor.EndDrag();
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) panning = true;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) panning = false;
-        if (panning) view.Pan(Raylib.GetMouseDelta());
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) view.Zoom(MathF.Pow(1.15f, wheel), mouse);
+        public void PointerMove(Vector2 position) => editor.DragTo(World(position));
 
-        if (Raylib.IsKeyPressed(KeyboardKey.A)) editor.AddPoint(world);
-        if (Raylib.IsKeyPressed(KeyboardKey.X) || Raylib.IsKeyPressed(KeyboardKey.Delete)) editor.RemovePoint();
-        if (Raylib.IsKeyPressed(KeyboardKey.N)) editor.AddMaker(true, world);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) editor.AddMaker(false, world);
-        if (Raylib.IsKeyPressed(KeyboardKey.I)) editor.ToggleInvert();
-        if (Raylib.IsKeyPressed(KeyboardKey.T)) editor.SetTarget(world);
-        if (Raylib.IsKeyPressed(KeyboardKey.G)) editor.NewGroup(world);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) editor.SelectGroup(editor.Current + 1);
-        if (Raylib.IsKeyPressed(KeyboardKey.L)) editor.ToggleSmoothLines();
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) editor.TogglePreview();
-        if (Raylib.IsKeyPressed(KeyboardKey.B)) editor.Bake();
-        if (Raylib.IsKeyPressed(KeyboardKey.S)) editor.Save();
+        public void PointerUp(Vector2 position)
+        {
+            editor.DragTo(World(position));
+            editor.EndDrag();
+        }
+
+        public void Key(HostKey key, HostModifiers modifiers)
+        {
+            if (key == HostKey.Tab) editor.SelectGroup(editor.Current + 1);
+            else if (key == HostKey.Delete) editor.RemovePoint();
+        }
+
+        public void Text(string text)
+        {
+            var at = view.ToWorld(pointer);
+            foreach (var c in text.ToLowerInvariant())
+            {
+                switch (c)
+                {
+                    case 'a': editor.AddPoint(at); break;
+                    case 'x': editor.RemovePoint(); break;
+                    case 'n': editor.AddMaker(true, at); break;
+                    case 'm': editor.AddMaker(false, at); break;
+                    case 'i': editor.ToggleInvert(); break;
+                    case 't': editor.SetTarget(at); break;
+                    case 'g': editor.NewGroup(at); break;
+                    case 'l': editor.ToggleSmoothLines(); break;
+                    case 'p': editor.TogglePreview(); break;
+                    case 'b': editor.Bake(); break;
+                    case 's': editor.Save(); break;
+                }
+            }
+        }
     }
 
     private static void Draw(PathEditor editor, EditorView view)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Engine.Desktop;
 using PathMakerTool;
 
 var bakeOption = new Option<string?>("--bake")
@@ -18,26 +19,34 @@ var editOption = new Option<string>("--edit")
     HelpName = "FILE",
     DefaultValueFactory = _ => Path.Combine("assets", "Paths", "win-paths.json"),
 };
-var screenshotOption = new Option<string?>("--screenshot")
-{
-    Description = "Save a PNG of the window to FILE after --frames frames, then exit.",
-    HelpName = "FILE",
-};
-var framesOption = new Option<int>("--frames")
-{
-    Description = "Run N frames, then exit.",
-    HelpName = "N",
-};
-
 var root = new RootCommand("Author waypoint paths and bake them into path files.")
 {
-    bakeOption, outOption, editOption, screenshotOption, framesOption,
+    bakeOption, outOption, editOption,
+    DesktopOptions.ScreenshotOption, DesktopOptions.FramesOption, DesktopOptions.ScriptOption, DesktopOptions.SizeOption,
 };
 root.SetAction(result =>
 {
     var bake = result.GetValue(bakeOption);
     var outFolder = result.GetValue(outOption)!;
     if (bake != null) return BakeCommand.Run(bake, outFolder, Console.Out, Console.Error);
-    return EditorWindow.Run(result.GetValue(editOption)!, outFolder, result.GetValue(screenshotOption), result.GetValue(framesOption), Console.Error);
+    var frames = result.GetValue(DesktopOptions.FramesOption);
+    var screenshot = result.GetValue(DesktopOptions.ScreenshotOption);
+    var options = new DesktopOptions
+    {
+        ScreenshotPath = screenshot,
+        Frames = screenshot != null && frames == 0 ? 1 : frames,
+        ScriptPath = result.GetValue(DesktopOptions.ScriptOption),
+    };
+    var size = result.GetValue(DesktopOptions.SizeOption);
+    if (size != null)
+    {
+        if (!DesktopOptions.TryParseSize(size, out var w, out var h))
+        {
+            Console.Error.WriteLine($"--size must look like 720x1080, not \"{size}\".");
+            return 2;
+        }
+        options = options with { Width = w, Height = h };
+    }
+    return EditorWindow.Run(result.GetValue(editOption)!, outFolder, options, Console.Error);
 });
 return root.Parse(args).Invoke();

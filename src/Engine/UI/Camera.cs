@@ -19,14 +19,28 @@ public sealed class Camera : Component
     public float OrthographicSize
     {
         get => orthographicSize;
-        set => orthographicSize = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The orthographic size must be positive.");
+        set
+        {
+            orthographicSize = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The orthographic size must be positive.");
+            RefitCanvases();
+        }
     }
 
     /// <summary>Cameras with a lower depth draw first.</summary>
     public float Depth { get; set; }
 
+    private Rect? viewport;
+
     /// <summary>The area of the screen the camera draws into, in pixels; null for the whole screen.</summary>
-    public Rect? Viewport { get; set; }
+    public Rect? Viewport
+    {
+        get => viewport;
+        set
+        {
+            viewport = value;
+            RefitCanvases();
+        }
+    }
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
@@ -35,7 +49,7 @@ public sealed class Camera : Component
     {
         get
         {
-            if (Viewport is { } v) return v;
+            if (viewport is { } v) return v;
             var s = ScreenInfo.Of(Scene);
             return new Rect(0, 0, s.Width, s.Height);
         }
@@ -122,6 +136,15 @@ public sealed class Camera : Component
         foreach (var c in CameraRegistry.Of(scene).Cameras)
             if (c.IsActiveAndEnabled) into.Add(c);
         into.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    /// <summary>Canvases shown through this camera follow a change of its view at once.</summary>
+    private void RefitCanvases()
+    {
+        if (!IsAttached) return;
+        var canvases = CanvasRegistry.Of(Scene).Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].WorldCamera == this) canvases[i].Refit();
     }
 
     protected internal override void OnEnable() => CameraRegistry.Of(Scene).Add(this);

@@ -21,14 +21,41 @@ namespace Engine.UI;
 public sealed class Canvas : Component
 {
     private float scaleFactor = 1f;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private Camera? worldCamera;
+    private float planeDistance = 100f;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            Refit();
+        }
+    }
 
     /// <summary>The camera of a camera or world-space canvas.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => worldCamera;
+        set
+        {
+            worldCamera = value;
+            Refit();
+        }
+    }
 
     /// <summary>Distance along the camera's view at which a camera canvas is placed.</summary>
-    public float PlaneDistance { get; set; } = 100f;
+    public float PlaneDistance
+    {
+        get => planeDistance;
+        set
+        {
+            planeDistance = value;
+            Refit();
+        }
+    }
 
     public int SortOrder { get; set; }
 
@@ -47,7 +74,11 @@ public sealed class Canvas : Component
             var scaler = Node.GetComponent<CanvasScaler>();
             return scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(PixelSize) : scaleFactor;
         }
-        set => scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive.");
+        set
+        {
+            scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive.");
+            Refit();
+        }
     }
 
     public RectTransform RectTransform => Node.GetOrAddComponent<RectTransform>();
@@ -123,6 +154,12 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => CanvasRegistry.Of(Scene).Remove(this);
     protected internal override void OnDestroy() => CanvasRegistry.Of(Scene).Remove(this);
+
+    /// <summary>Fits the canvas again at once after a setting changed (it is also fitted before every hit test and frame).</summary>
+    internal void Refit()
+    {
+        if (IsAttached && IsActiveAndEnabled && IsRootCanvas) FitToScreen();
+    }
 
     /// <summary>Places and sizes a root canvas for the current screen; does nothing when nothing changed.</summary>
     public void FitToScreen()

@@ -10,24 +10,55 @@ namespace Engine.UI;
 public sealed class CanvasScaler : Component
 {
     private float match;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 referenceResolution = new(1080, 1920);
+    private float scaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            Refit();
+        }
+    }
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            Refit();
+        }
+    }
 
     /// <summary>0 matches the width, 1 the height.</summary>
     public float MatchWidthOrHeight
     {
         get => match;
-        set => match = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            match = Math.Clamp(value, 0f, 1f);
+            Refit();
+        }
     }
 
     /// <summary>The scale under <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set
+        {
+            scaleFactor = value;
+            Refit();
+        }
+    }
 
     public float ComputeScaleFactor(Vector2 screenSize)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
+        if (scaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor > 0 ? scaleFactor : 1f;
         var reference = ReferenceResolution;
         if (reference.X <= 0 || reference.Y <= 0 || screenSize.X <= 0 || screenSize.Y <= 0) return 1f;
         var logW = MathF.Log2(screenSize.X / reference.X);
@@ -35,9 +66,12 @@ public sealed class CanvasScaler : Component
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => Refit();
+    protected internal override void OnDisable() => Refit();
+
+    private void Refit()
     {
-        var canvas = Node.GetComponent<Canvas>();
-        if (canvas != null && canvas.IsActiveAndEnabled) canvas.FitToScreen();
+        if (!IsAttached) return;
+        Node.GetComponent<Canvas>()?.Refit();
     }
 }

@@ -34,7 +34,7 @@ public class Image : Graphic, ILayoutElement
 
     public ImageType Type { get => type; set => Set(ref type, value); }
 
-    /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle, centred on the pivot.</summary>
+    /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle, placed by the pivot (centred for a central pivot).</summary>
     public bool PreserveAspect { get => preserveAspect; set => Set(ref preserveAspect, value); }
 
     /// <summary>Sliced images draw their middle part.</summary>

@@ -205,6 +205,11 @@ public static class Extensions
     /// <summary>Length of the first clip of that name among the controller's clips; 0 when there is none.</summary>
     public static float GetAnimationClipLength(this Animator? animator, string clipName) => animator?.GetClipLength(clipName) ?? 0f;
 
+    // ---- buttons ----
+
+    /// <summary>Adds a tap listener to the button.</summary>
+    public static void AddListener(this Button btn, Action onClick) => btn.OnClick.AddListener(onClick);
+
     // ---- shuffle and counts ----
 
     /// <summary>Fisher–Yates from the end of the list; a seeded generator when a seed is given.</summary>

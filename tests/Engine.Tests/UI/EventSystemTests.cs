@@ -224,4 +224,43 @@ public class EventSystemTests
         Assert.Equal(["Card:down", "Card:up", "Card:click"], card.Log);
         Assert.Empty(ui.Events.RaycastAll(new Vector2(530, 1200)));
     }
+
+    [Fact]
+    public void ACardDraggedUnderACameraCanvasFollowsThePointerInWorldUnits()
+    {
+        var ui = new UiScene(1080, 2340);
+        var cam = new Node("Camera", ui.Scene) { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        cam.OrthographicSize = 11.7f;
+        ui.Canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        ui.Canvas.WorldCamera = cam;
+        var card = ui.Box("Card", 540, 1170, 100, 150);
+        card.Node.AddComponent<Image>();
+        card.Node.AddComponent<WorldDragger>();
+        var start = card.Node.Position;
+
+        ui.Events.PointerDown(new Vector2(560, 1200));
+        ui.Events.PointerMove(new Vector2(600, 1200));
+        ui.Events.PointerMove(new Vector2(660, 1300));
+        ui.Events.PointerUp(new Vector2(660, 1300));
+
+        var moved = card.Node.Position - start;
+        Assert.Equal(1f, moved.X, 3);
+        Assert.Equal(1f, moved.Y, 3);
+    }
+
+    /// <summary>Moves its node by the pointer's travel on the node's plane, as a dragged card does.</summary>
+    private sealed class WorldDragger : Component, IBeginDragHandler, IDragHandler
+    {
+        private Vector3 last;
+
+        public void OnBeginDrag(PointerEventData e) =>
+            RectTransformUtility.ScreenPointToWorldPointInRectangle(Node.GetComponent<RectTransform>()!, e.PressPosition, e.PressEventCamera, out last);
+
+        public void OnDrag(PointerEventData e)
+        {
+            if (!RectTransformUtility.ScreenPointToWorldPointInRectangle(Node.GetComponent<RectTransform>()!, e.Position, e.PressEventCamera, out var p)) return;
+            Node.Position += p - last;
+            last = p;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -171,5 +172,44 @@ public class WidgetTests
         slider.SetValueWithoutNotify(0.5f);
         Assert.Equal([0.25f, 0.75f, 1f], values);
         Assert.Equal(200, fillRt.Size.X, 3);
+    }
+
+    [Fact]
+    public void GroupsFadeAndGraphicsTintThroughTweens()
+    {
+        var ui = new UiScene();
+        var rt = ui.Box("Panel", 0, 0, 100, 100);
+        var group = rt.Node.AddComponent<CanvasGroup>();
+        var image = rt.Node.AddComponent<Image>();
+
+        group.FadeTo(0f, 1f).SetEase(Ease.Linear);
+        image.ColorTo(Color.Black, 1f).SetEase(Ease.Linear);
+        ui.Scene.Run(0.5f);
+
+        Assert.Equal(0.5f, group.Alpha, 1);
+        Assert.Equal(0.5f, image.Color.R, 1);
+    }
+
+    [Fact]
+    public void ACopiedButtonHasItsOwnListenersGraphicAndKey()
+    {
+        var ui = new UiScene();
+        var template = MakeButton(ui, out var templateImage, out var templateClicks);
+        template.Colors = ColorBlock.Default with { FadeDuration = 0 };
+        var copyNode = template.Node.Instantiate(ui.CanvasNode);
+        var copy = copyNode.GetComponent<Button>()!;
+        var copyClicks = 0;
+        copy.OnClick.AddListener(() => copyClicks++);
+        copyNode.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(500, 500);
+
+        ui.Tap(510, 510);
+        ui.Events.PointerDown(new Vector2(10, 10));
+
+        Assert.Equal(1, copyClicks);
+        Assert.Empty(templateClicks);
+        Assert.Same(copyNode.GetComponent<Image>(), copy.TargetGraphic);
+        Assert.NotEqual(templateImage.Key, copyNode.GetComponent<Image>()!.Key);
+        Assert.Equal(Color.White, copyNode.GetComponent<Image>()!.StateColor); // the template's press shows on the template only
+        Assert.NotEqual(Color.White, templateImage.StateColor);
     }
 }

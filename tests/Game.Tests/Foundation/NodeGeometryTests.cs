@@ -141,4 +141,16 @@ public class NodeGeometryTests
         var copy = node.Instantiate();
         Assert.Same(copy.GetComponent<RectTransform>(), copy.GetComponent<Cached>()!.CachedRectTransform);
     }
+
+    [Fact]
+    public void AddListenerWiresTaps()
+    {
+        var scene = new Scene(new ManualClock());
+        var button = new Node("Btn", scene).AddComponent<Button>();
+        var taps = 0;
+        button.AddListener(() => taps++);
+        button.AddListener(() => taps += 10);
+        button.Press();
+        Assert.Equal(11, taps);
+    }
 }

@@ -42,12 +42,19 @@ public sealed class XlsxJsonStructureLoaderTests : IDisposable
     [Fact]
     public void TablesLoadWithoutAScene()
     {
-        using var _ = new ContentRootScope(RepoPaths.Content);
+        using var root = new ContentRootScope(RepoPaths.Content);
         Scene.Current = null!;
-        Assert.False(Scene.HasCurrent);
-        Assert.Equal(18, XlsxJsonStructureLoader.Load<SoundInfo>().Count);
-        Assert.Empty(XlsxJsonStructureLoader.Load<SoundInfo>("NoSuchTable"));
-        Assert.Contains(log.Errors, e => e.EndsWith(": was not found"));
+        try
+        {
+            Assert.False(Scene.HasCurrent);
+            Assert.Equal(18, XlsxJsonStructureLoader.Load<SoundInfo>().Count);
+            Assert.Empty(XlsxJsonStructureLoader.Load<SoundInfo>("NoSuchTable"));
+            Assert.Contains(log.Errors, e => e.EndsWith(": was not found"));
+        }
+        finally
+        {
+            root.Scene.MakeCurrent();
+        }
     }
 
     [Fact]

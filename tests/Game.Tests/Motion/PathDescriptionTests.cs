@@ -108,7 +108,7 @@ public sealed class PathDescriptionTests : IDisposable
     [Fact]
     public void TheGamesPathFilesAreBakedFromTheirDescriptions()
     {
-        var repo = RepositoryRoot();
+        var repo = RepoPaths.Root;
         var set = PathDescriptionFile.Read(File.ReadAllText(Path.Combine(repo, "assets", "Paths", "win-paths.json")));
 
         PathBaker.BakeAll(set, f.Scene);
@@ -121,12 +121,5 @@ public sealed class PathDescriptionTests : IDisposable
                 File.ReadAllBytes(Path.Combine(folder, path.Name + ".txt")).SequenceEqual(File.ReadAllBytes(shipped)),
                 $"{path.Name}.txt is out of date: rebake with tools/PathMaker --bake assets/Paths/win-paths.json");
         }
-    }
-
-    internal static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Solitaire.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Solitaire.slnx not found above " + AppContext.BaseDirectory);
     }
 }
