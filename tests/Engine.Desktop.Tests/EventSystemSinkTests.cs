@@ -7,6 +7,7 @@ using Engine.UI;
 namespace EngineDesktop.Tests;
 
 /// <summary>The host's input reaches the engine's widgets through the sink, in the scene's next input phase.</summary>
+[Collection(BackKeyCollection.Name)]
 public class EventSystemSinkTests
 {
     private sealed class Fixture
@@ -110,5 +111,37 @@ public class EventSystemSinkTests
         f.Sink.Text("x");
         f.Scene.Step(1f / 60);
         Assert.Equal("Jéll", f.Field.Text);
+    }
+
+    [Fact]
+    public void EscapeEndsTheEditingOfAFocusedFieldInsteadOfBeingTheBackKey()
+    {
+        var f = new Fixture();
+        var input = new RaylibInput { Sink = f.Sink };
+        var escape = new ScriptEvent(1, ScriptAction.Key, Key: HostKey.Escape);
+        var backs = 0;
+        Action count = () => backs++;
+        BackKey.Pressed += count;
+        try
+        {
+            input.Play(escape);
+            Assert.Equal(1, backs);
+
+            f.Tap(10, 900);
+            f.Sink.Text("abc");
+            f.Scene.Step(1f / 60);
+            input.Play(escape);
+            f.Scene.Step(1f / 60);
+            Assert.Equal(1, backs);
+            Assert.False(f.Field.IsFocused);
+            Assert.Equal("", f.Field.Text); // Escape puts back the text the editing began with
+
+            input.Play(escape);
+            Assert.Equal(2, backs);
+        }
+        finally
+        {
+            BackKey.Pressed -= count;
+        }
     }
 }

@@ -6,9 +6,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// Passes the host's input to a scene's <see cref="EventSystem"/>: pointer presses, moves and releases as
 /// the left pointer (screen pixels, origin bottom-left, y up, as the host delivers them), keys and typed text
-/// for the focused input field. Everything is queued and handled in the scene's next input phase.
+/// for the focused input field. Everything is queued and handled in the scene's next input phase. While a
+/// field is being edited, Escape ends its editing and is not the back key.
 /// </summary>
-public sealed class EventSystemSink : IInputSink
+public sealed class EventSystemSink : IInputSink, IEscapeConsumer
 {
     private readonly EventSystem events;
 
@@ -17,6 +18,8 @@ public sealed class EventSystemSink : IInputSink
     public EventSystemSink(Scene scene) : this(EventSystem.Of(scene))
     {
     }
+
+    public bool ConsumesEscape => events.Enabled && events.FocusedInput is { IsActiveAndEnabled: true };
 
     public void PointerDown(Vector2 position) => events.Enqueue(new InputEvent(InputEventKind.PointerDown, position));
 
