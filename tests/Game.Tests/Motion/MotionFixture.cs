@@ -60,5 +60,7 @@ public sealed class MotionFixture : IDisposable
         Utils.Paths.Clear();
         Utils.PathGroups.Clear();
         Log.Dispose();
+        // Later tests that read content through the current scene must not see this one's resources.
+        new Scene(new ManualClock()).MakeCurrent();
     }
 }

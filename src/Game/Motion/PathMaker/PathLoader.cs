@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Content;
-
 namespace PathMaker;
 
 /// <summary>Loads baked paths by name from the text resources under "Jsons", once each.</summary>
@@ -50,7 +47,5 @@ public static class PathLoader
         return info;
     }
 
-    // The loader keeps its own cache, so the resource is read without the resources' one.
-    internal static string? ReadResource(string path) =>
-        Scene.HasCurrent ? Resources.Current.Load<TextAsset>(path, cache: false)?.Text : null;
+    internal static string? ReadResource(string path) => ContentText.Read(path);
 }

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The board on its own, until the play screen carries it: a canvas of 1080 × 1920 reference units, the
+/// game controller and the board, a new deal on start, and keys for the bottom buttons. The host forwards
+/// typed keys to <see cref="HandleKey"/> and shows <see cref="Title"/> on the window.
+/// </summary>
+public sealed class BoardDemo : Component
+{
+    private readonly List<string> seenWindows = new();
+
+    public Poker Poker { get; private set; } = null!;
+    public GameController Controller { get; private set; } = null!;
+
+    /// <summary>What the window title should say: the deal's score, time and steps, and the result once won.</summary>
+    public string Title { get; private set; } = "Solitaire";
+
+    /// <summary>The last window the game asked for ("AutoCompleteWindow", "FailedWindow", "SuccessWindow").</summary>
+    public string? LastWindow { get; private set; }
+
+    /// <summary>Builds the board scene and starts the first deal.</summary>
+    public static BoardDemo Build(Scene scene)
+    {
+        scene.MakeCurrent();
+        var canvasNode = new Node("Canvas", scene);
+        var canvas = canvasNode.AddComponent<Canvas>();
+        var scaler = canvasNode.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        canvas.FitToScreen();
+        EventSystem.Of(scene);
+
+        var background = new Node("Background", scene, canvasNode);
+        var bg = background.AddComponent<RectTransform>();
+        bg.AnchorMin = Vector2.Zero;
+        bg.AnchorMax = Vector2.One;
+        bg.SizeDelta = Vector2.Zero;
+        var bgImage = background.AddComponent<Image>();
+        bgImage.Sprite = GameContent.LoadSprite(GameStateData.GameBgPath);
+        bgImage.Color = bgImage.Sprite == null ? new Color(0.08f, 0.36f, 0.2f, 1f) : Color.White;
+        bgImage.RaycastTarget = false;
+
+        var controller = new Node("GameController", scene).AddComponent<GameController>();
+        var poker = BoardBuilder.Build(canvas.RectTransform);
+        var demo = canvasNode.AddComponent<BoardDemo>();
+        demo.Poker = poker;
+        demo.Controller = controller;
+        controller.NewPlay();
+        return demo;
+    }
+
+    /// <summary>
+    /// U undo, H hint, A automatic completion, N new deal, D switches draw one and draw three (from the next
+    /// turn). Keys are ignored while a deal, a completion or a drag is running.
+    /// </summary>
+    public bool HandleKey(char key)
+    {
+        if (Poker.IsDealing || Poker.IsAutoCompleting || EventSystem.Of(Scene).IsDragging) return false;
+        switch (char.ToUpperInvariant(key))
+        {
+            case 'U':
+                if (!Controller.IsPlaying) return false;
+                SoundController.Instance.PlaySound(SoundType.Undo, false, 1f);
+                Controller.Undo();
+                return true;
+            case 'H':
+                if (!Controller.IsPlaying) return false;
+                SoundController.Instance.PlaySound(SoundType.Hint, false, 1f);
+                if (PokerRemind.CanRemind()) PokerRemind.Remind();
+                return true;
+            case 'A':
+                if (!Controller.IsPlaying || !Poker.CanAutoComplete()) return false;
+                Poker.AutoComplete();
+                return true;
+            case 'N':
+                LastWindow = null;
+                Controller.NewPlay();
+                return true;
+            case 'D':
+                PlayerData.TurnOverThree.Value = !PlayerData.TurnOverThree.Value;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    protected override void Update()
+    {
+        var windows = UIManager.Instance.Requested;
+        if (windows.Count > seenWindows.Count)
+        {
+            for (var i = seenWindows.Count; i < windows.Count; i++) seenWindows.Add(windows[i]);
+            LastWindow = windows[^1];
+        }
+        else if (windows.Count < seenWindows.Count)
+        {
+            seenWindows.Clear();
+            seenWindows.AddRange(windows);
+        }
+        Title = MakeTitle();
+    }
+
+    private string MakeTitle()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var mode = PlayerData.TurnOverThree.Value ? "draw three" : "draw one";
+        var score = GamePlayData.CurScore.Value.ToString(ci);
+        var time = GamePlayData.CurTime.Value.ToShortTimeString();
+        var steps = GamePlayData.CurStep.Value.ToString(ci);
+        var state = LastWindow switch
+        {
+            "SuccessWindow" => " — won! final score " + score + " (N: new deal)",
+            "FailedWindow" when Controller.IsPlaying => " — no moves left (U: undo, N: new deal)",
+            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => " — A: finish automatically",
+            _ => "",
+        };
+        return $"Solitaire ({mode}) — score {score}, time {time}, moves {steps}{state}";
+    }
+}

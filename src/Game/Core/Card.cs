@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+/// <summary>
+/// One of the 52 card objects: shows its <see cref="CardInfo"/> face or the card back, knows its pile,
+/// forwards touches to it and runs its own move, flips and shake.
+/// </summary>
+public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const string TemplatePath = "Prefabs/Card";
+
+    private static int id = 1;
+
+    private RectTransform? rectTransform;
+    private Tween? moveTween;
+    private Sequence? shakeTween;
+    private bool subscribed;
+
+    public CardInfo CardInfo = new(0x11);
+    public CoverState coverState = CoverState.Cover;
+    public CardCollection? cardCollection;
+    public Image icon = null!;
+    public Node trCenterNode = null!;
+    public Node trRightNode = null!;
+    public Node trQuarterNode = null!;
+    public Node trBottomNode = null!;
+    public RectTransform rtfLeftPivot = null!;
+    public RectTransform rtfRightPivot = null!;
+    public CardMask cardMask = null!;
+    public bool enableTouch = true;
+
+    public float offsetXMax = 15f;
+    public float offsetXMid = 10f;
+    public float offsetXMin = 5f;
+    public float delaySecond = 0.03f;
+
+    /// <summary>Counter for naming new cards.</summary>
+    public static int NextId
+    {
+        get => id;
+        set => id = value;
+    }
+
+    public RectTransform RectTransform => rectTransform ??= Node.GetComponent<RectTransform>()!;
+
+    public Node trCenter => trCenterNode;
+    public Node trRight => trRightNode;
+    public Node trQuarter => trQuarterNode;
+    public Node trBottom => trBottomNode;
+
+    public bool IsUnCover => coverState == CoverState.UnCover;
+    public int Value => CardInfo.Value;
+    public int Suit => CardInfo.Suit;
+    public CardCollection? Collection => cardCollection;
+    public int CollectionId => cardCollection?.CollectionId ?? -1;
+    public bool IsLast => cardCollection != null && cardCollection.Count > 0 && ReferenceEquals(cardCollection.Last!.Value, this);
+
+    /// <summary>True while a straight move runs.</summary>
+    public bool IsMoving => moveTween != null;
+
+    /// <summary>Makes a new card from the card template, named by the running counter.</summary>
+    public static Card Create()
+    {
+        var card = GameContent.Instantiate<Card>(TemplatePath);
+        card.Node.Name = id.ToString(CultureInfo.InvariantCulture);
+        id++;
+        return card;
+    }
+
+    protected override void OnEnable()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        SelectBgWindow.OnChangeCardBg += RefreshDisplay;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed) SelectBgWindow.OnChangeCardBg -= RefreshDisplay;
+        subscribed = false;
+    }
+
+    protected override void OnCloned(Func<object?, object?> remap)
+    {
+        rectTransform = null;
+        moveTween = null;
+        shakeTween = null;
+        subscribed = false;
+        CardInfo = new CardInfo(CardInfo.CardValue);
+    }
+
+    public void Init(CardInfo cardInfo, CoverCardStorageCollection cardCollection)
+    {
+        CardInfo = cardInfo;
+        coverState = CoverState.Cover;
+        this.cardCollection = cardCollection;
+        cardCollection.InitCard(this);
+        RefreshDisplay();
+    }
+
+    public void SetCardInfo(CardInfo cardInfo, CoverState coverState, CardCollection? cardCollection)
+    {
+        CardInfo = cardInfo;
+        this.coverState = coverState;
+        this.cardCollection = cardCollection;
+        RefreshDisplay();
+    }
+
+    public void RegisteCardCollection(CardCollection? cardCollection) => this.cardCollection = cardCollection;
+
+    public void SetCoverState(CoverState state)
+    {
+        coverState = state;
+        RefreshDisplay();
+    }
+
+    public void RefreshDisplay() => icon.Sprite = CurrentSprite;
+
+    /// <summary>The picture the card shows now: its face, or the current card back.</summary>
+    public Engine.Content.Sprite? CurrentSprite =>
+        IsUnCover ? GameContent.LoadSprite(CardInfo.CardResourceName) : GameStateData.CoverSprite;
+
+    public bool IsSameSuit(Card card) => CardInfo.IsSameSuit(card.CardInfo);
+    public bool IsSameSuitColor(Card card) => CardInfo.IsSameSuitColor(card.CardInfo);
+    public bool IsLessOne(Card card) => CardInfo.IsLessOne(card.CardInfo);
+
+    public void ShowMask() => cardMask.Show();
+    public void ShowMask(Card target) => cardMask.Show(target.RectTransform);
+    public void HideMask() => cardMask.Hide();
+
+    public void EnableTouch() => enableTouch = true;
+    public void DisableTouch() => enableTouch = false;
+
+    /// <summary>Moves the card's world position; a move still running is finished first, callbacks included.</summary>
+    public void DOMove(Vector3 endValue, float duration, Action? callback = null)
+    {
+        if (moveTween != null)
+        {
+            var running = moveTween;
+            moveTween = null;
+            running.Complete();
+        }
+        enableTouch = false;
+        Tween? tween = null;
+        tween = Node.MoveTo(endValue, duration).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            enableTouch = true;
+            if (ReferenceEquals(moveTween, tween)) moveTween = null;
+            callback?.Invoke();
+        });
+        moveTween = tween;
+    }
+
+    /// <summary>Turns the card face down: it narrows to a line and widens again showing its back.</summary>
+    public void Cover()
+    {
+        Node.SetLocalScaleX(0f);
+        SetCoverState(CoverState.Cover);
+        Node.ScaleXTo(1f, MoveTime.f2);
+    }
+
+    public void UnCoverFromCenter(float duration)
+    {
+        Node.SetLocalScaleX(0f);
+        SetCoverState(CoverState.UnCover);
+        Node.ScaleXTo(1f, duration);
+    }
+
+    /// <summary>Folds the card over its left edge and unfolds it face up, <paramref name="offsetX"/> further left.</summary>
+    public void UnCoverFromLeft(float duration, Action? callback, float offsetX)
+    {
+        rtfLeftPivot.Node.ScaleXTo(0f, duration * 0.5f).OnComplete(() =>
+        {
+            callback?.Invoke();
+            rtfRightPivot.Node.SetLocalScaleX(0f);
+            rtfLeftPivot.Node.SetLocalScaleX(1f);
+            SetCoverState(CoverState.UnCover);
+            Node.LocalPosition -= new Vector3(offsetX, 0, 0);
+            rtfRightPivot.Node.ScaleXTo(1f, duration * 0.5f);
+        });
+    }
+
+    /// <summary>A short sideways shake that answers a refused move.</summary>
+    public void Shake()
+    {
+        SoundController.Instance.PlaySound(SoundType.Error, false, 1f);
+        KillShake();
+        var offsets = new[] { offsetXMin, -offsetXMin, offsetXMid, -offsetXMax, 0f, offsetXMin, -offsetXMin, 0f };
+        var sequence = Tweens.NewSequence(Scene);
+        foreach (var x in offsets) sequence.Append(Node.LocalMoveXTo(x, delaySecond));
+        sequence.OnComplete(KillShake);
+        shakeTween = sequence;
+    }
+
+    public void KillShake()
+    {
+        if (shakeTween == null) return;
+        var running = shakeTween;
+        shakeTween = null;
+        running.Kill();
+        Node.SetLocalX(0f);
+    }
+
+    public bool IsRectIn(RectTransform tr) => RectTransform.Overlaps(tr);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!enableTouch || cardCollection == null) return;
+        cardCollection.OnPointerClick(eventData, this);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (!enableTouch || cardCollection == null) return;
+        KillShake();
+        cardCollection.OnBeginDrag(eventData, this);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!enableTouch || cardCollection == null) return;
+        cardCollection.OnDrag(eventData, this);
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!enableTouch || cardCollection == null) return;
+        cardCollection.OnEndDrag(eventData, this);
+    }
+
+    public override string ToString() => "Card(" + CardInfo + (IsUnCover ? " up" : " down") + ")";
+}

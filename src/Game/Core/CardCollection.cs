@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The base of every pile: keeps its cards in order (first = bottom), moves cards in and out with animation,
+/// drives drag and drop and shows a mask behind its cards. The pile kinds override the virtual operations.
+/// </summary>
+public abstract class CardCollection : Component, Piles.ICollection<Card>
+{
+    private readonly Piles.Collection<Card> cards = new();
+
+    public CardMask cardMask = null!;
+    public int CollectionId;
+    public RectTransform ContentAnchor = null!;
+    public bool isDraging;
+    public Vector2 dragBeginPos;
+    public Node? dragBeginParent;
+    public Vector3 lastDragMousePos;
+
+    private bool registered;
+
+    // ---- the container ----
+
+    public int Count => cards.Count;
+    public LinkedListNode<Card>? First => cards.First;
+    public LinkedListNode<Card>? Last => cards.Last;
+    public Card Pop() => cards.Pop();
+    public List<Card> Pop(int count) => cards.Pop(count);
+    public void Push(Card node) => cards.Push(node);
+    public void Push(IEnumerable<Card> nodes) => cards.Push(nodes);
+    public List<Card> RemoveFromFirst(int count) => cards.RemoveFromFirst(count);
+    public List<Card> RemoveFromLast(int count) => cards.RemoveFromLast(count);
+    public List<Card> RemoveFromLast(Card node) => cards.RemoveFromLast(node);
+    public List<Card> GetListFromLast(int count) => cards.GetListFromLast(count);
+    public LinkedListNode<Card> GetNodeFromLast(Card node) => cards.GetNodeFromLast(node);
+    public LinkedListNode<Card> GetNodeFromLast(int index) => cards.GetNodeFromLast(index);
+    public int GetIndexFromLast(Card node) => cards.GetIndexFromLast(node);
+    public void Clear() => cards.Clear();
+
+    /// <summary>The top card, or null when the pile is empty.</summary>
+    public Card? LastCard => cards.Last?.Value;
+
+    /// <summary>The cards from bottom to top.</summary>
+    public IEnumerable<Card> Cards
+    {
+        get
+        {
+            for (var n = cards.First; n != null; n = n.Next) yield return n.Value;
+        }
+    }
+
+    // ---- the pile kind ----
+
+    public abstract CardCollectionType Type { get; }
+
+    /// <summary>World position where the next card of this pile goes.</summary>
+    public abstract Vector3 PutInPosition { get; }
+
+    public abstract void RefreshCardDisplay();
+
+    public abstract void PutInCallback(Card card);
+
+    public abstract void OnPointerClick(PointerEventData eventData, Card card);
+
+    protected override void Awake()
+    {
+        if (registered) return;
+        registered = true;
+        Register();
+    }
+
+    /// <summary>Registers the pile with the board on first activation.</summary>
+    protected abstract void Register();
+
+    protected static Node SelectNode => Poker.Instance.SelectNode;
+
+    // ---- drag and drop ----
+
+    public virtual void OnBeginDrag(PointerEventData eventData, Card card)
+    {
+        if (!isDraging) return;
+        var p = card.Node.Position;
+        dragBeginPos = new Vector2(p.X, p.Y);
+        dragBeginParent = card.Node.Parent;
+        card.Node.SetParent(SelectNode, true);
+        if (PointerToWorld(eventData, card, out var world)) lastDragMousePos = world;
+    }
+
+    public virtual void OnDrag(PointerEventData eventData, Card card)
+    {
+        if (!isDraging) return;
+        if (!PointerToWorld(eventData, card, out var world)) return;
+        card.Node.Position += world - lastDragMousePos;
+        lastDragMousePos = world;
+    }
+
+    public virtual void OnEndDrag(PointerEventData eventData, Card card)
+    {
+        if (!isDraging) return;
+        isDraging = false;
+        card.HideMask();
+        if (!CardCollectionUtils.IsCardInStackOrHeapCollectionRect(card, out var target, CollectionId) || target == null || !target.CanDragIn(card))
+            DragReset(card);
+    }
+
+    public virtual void DragReset(Card card)
+    {
+        card.Node.SetParent(dragBeginParent, true);
+        card.Node.Position = new Vector3(dragBeginPos.X, dragBeginPos.Y, 0f);
+        if (LastCard is { } top) DelayShowMask(top);
+    }
+
+    /// <summary>Accepts and performs a drop; the stock and the waste never accept one.</summary>
+    public virtual bool CanDragIn(Card card) => false;
+
+    private static bool PointerToWorld(PointerEventData eventData, Card card, out Vector3 world) =>
+        RectTransformUtility.ScreenPointToWorldPointInRectangle(card.RectTransform, eventData.Position, eventData.PressEventCamera, out world);
+
+    // ---- putting in and taking out ----
+
+    public virtual void PutIn(Card card, float duration)
+    {
+        card.HideMask();
+        PlayPutInAnimation(card, duration);
+        Push(card);
+        card.RegisteCardCollection(this);
+        GamePlayData.CurStep.Value++;
+        GameController.Instance.CheckGameResult();
+    }
+
+    public virtual void PutIn(List<Card> cards, float duration)
+    {
+        foreach (var c in cards) c.HideMask();
+        PlayPutInAnimation(cards[0], duration);
+        Push(cards);
+        RegisteCardCollection(cards, this);
+        GamePlayData.CurStep.Value++;
+        GameController.Instance.CheckGameResult();
+    }
+
+    public virtual Card TakeOut()
+    {
+        var card = Pop();
+        card.RegisteCardCollection(null);
+        card.Node.SetParent(SelectNode, true);
+        PlayTakeOutAnimation();
+        return card;
+    }
+
+    public virtual List<Card> TakeOut(Card card)
+    {
+        var run = RemoveFromLast(card);
+        RegisteCardCollection(run, null);
+        PlayTakeOutAnimation();
+        return run;
+    }
+
+    public virtual List<Card> TakeOut(int count)
+    {
+        var run = RemoveFromLast(count);
+        RegisteCardCollection(run, null);
+        PlayTakeOutAnimation();
+        return run;
+    }
+
+    public virtual void PlayTakeOutAnimation() => RefreshCardDisplay();
+
+    // ---- undo ----
+
+    public virtual void BackIn(Card card, bool isUnCover)
+    {
+        card.HideMask();
+        PlayPutInAnimation(card, MoveTime.f3);
+        Push(card);
+        card.RegisteCardCollection(this);
+        GamePlayData.CurStep.Value++;
+    }
+
+    public virtual void BackIn(List<Card> cards, bool isUnCover)
+    {
+        foreach (var c in cards) c.HideMask();
+        PlayPutInAnimation(cards[0], MoveTime.f3);
+        Push(cards);
+        RegisteCardCollection(cards, this);
+        GamePlayData.CurStep.Value++;
+    }
+
+    public virtual Card BackOut()
+    {
+        var card = Pop();
+        card.RegisteCardCollection(null);
+        RefreshCardDisplay();
+        return card;
+    }
+
+    public virtual List<Card> BackOut(int count)
+    {
+        var run = RemoveFromLast(count);
+        RegisteCardCollection(run, null);
+        RefreshCardDisplay();
+        return run;
+    }
+
+    // ---- helpers ----
+
+    /// <summary>True when no card lies beneath <paramref name="card"/> in this pile or the card beneath is face up.</summary>
+    public bool IsUnCoverBeneath(Card card)
+    {
+        var beneath = GetNodeFromLast(card).Previous?.Value;
+        return beneath == null || beneath.IsUnCover;
+    }
+
+    public void RegisteCardCollection(List<Card> cards, CardCollection? cardCollection)
+    {
+        foreach (var c in cards) c.RegisteCardCollection(cardCollection);
+    }
+
+    public void SetCoverState(List<Card> pushCards, CoverState coverState)
+    {
+        foreach (var c in pushCards) c.SetCoverState(coverState);
+    }
+
+    /// <summary>Flies the card to where this pile's next card goes; the pile re-lays its cards on landing.</summary>
+    public void PlayPutInAnimation(Card card, float duration)
+    {
+        card.Node.SetParent(SelectNode, true);
+        card.Node.LocalScale = Vector3.One;
+        var target = PutInPosition;
+        card.DOMove(target, duration, () => PutInCallback(card));
+    }
+
+    /// <summary>Parents the card to an anchor and places it there.</summary>
+    public static void Attach(Card card, Node anchor)
+    {
+        card.Node.SetParent(anchor, false);
+        card.Node.LocalPosition = Vector3.Zero;
+    }
+
+    public void ShowMask() => cardMask.Show();
+
+    public void ShowMask(Card target) => cardMask.Show(target.RectTransform);
+
+    public void DelayShowMask(Card target)
+    {
+        if (IsActiveAndEnabled) StartRoutine(ShowMaskCo(target));
+        else ShowMask(target);
+    }
+
+    public IEnumerator ShowMaskCo(Card target)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        ShowMask(target);
+    }
+
+    public void HideMask() => cardMask.Hide();
+
+    /// <summary>Splits the masks when <paramref name="card"/> and the cards above it are lifted.</summary>
+    public void SpiltMask(Card card)
+    {
+        var i = GetIndexFromLast(card);
+        if (Count - i > 1) DelayShowMask(GetNodeFromLast(i + 1).Value);
+        else HideMask();
+        if (LastCard is { } top) card.ShowMask(top);
+    }
+
+    public override string ToString() => GetType().Name + "#" + CollectionId + "(" + Count + ")";
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>The acceptance tests of foundations and tableau piles, and the drop search.</summary>
+public static class CardCollectionUtils
+{
+    public static bool CanPutInStackCollection(Card card, CardStackCollection stackCollection, int ignoreId)
+    {
+        if (stackCollection.CollectionId == ignoreId) return false;
+        var top = stackCollection.LastCard;
+        if (top != null) return top.IsSameSuit(card) && top.IsLessOne(card);
+        return card.Value == 1;
+    }
+
+    public static bool CanPutInStackCollection(Card card, out CardStackCollection? cardStackCollection, int ignoreId)
+    {
+        foreach (var s in Poker.Instance.stackCollections)
+        {
+            if (!CanPutInStackCollection(card, s, ignoreId)) continue;
+            cardStackCollection = s;
+            return true;
+        }
+        cardStackCollection = null;
+        return false;
+    }
+
+    public static bool CanPutInHeapCollection(Card card, CardHeapCollection heapCollection, int ignoreId)
+    {
+        if (heapCollection.CollectionId == ignoreId) return false;
+        var top = heapCollection.LastCard;
+        if (top != null) return !top.IsSameSuitColor(card) && card.IsLessOne(top);
+        return card.Value == 13;
+    }
+
+    public static bool CanPutInHeapCollection(Card card, out CardHeapCollection? cardHeapCollection, int ignoreId)
+    {
+        foreach (var h in Poker.Instance.heapCollections)
+        {
+            if (!CanPutInHeapCollection(card, h, ignoreId)) continue;
+            cardHeapCollection = h;
+            return true;
+        }
+        cardHeapCollection = null;
+        return false;
+    }
+
+    /// <summary>
+    /// The drop search: the foundation or tableau pile whose top card (or anchor when empty) lies nearest the
+    /// dragged card, and whether the card's rectangle overlaps that target rectangle.
+    /// </summary>
+    public static bool IsCardInStackOrHeapCollectionRect(Card card, out CardCollection? nearCollection, int ignoreId)
+    {
+        var pos = card.Node.Position;
+        nearCollection = null;
+        RectTransform? nearTr = null;
+        var nearSqrMagnitude = 0f;
+        var first = true;
+        foreach (var s in Poker.Instance.stackCollections)
+        {
+            if (s.CollectionId == ignoreId) continue;
+            if (first)
+            {
+                first = false;
+                nearTr = TargetOf(s);
+                nearCollection = s;
+                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Node.Position, pos);
+                continue;
+            }
+            FindNearCollection(s, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
+        }
+        foreach (var h in Poker.Instance.heapCollections)
+        {
+            if (h.CollectionId == ignoreId) continue;
+            if (first)
+            {
+                first = false;
+                nearTr = TargetOf(h);
+                nearCollection = h;
+                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Node.Position, pos);
+                continue;
+            }
+            FindNearCollection(h, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
+        }
+        return nearTr != null && card.IsRectIn(nearTr);
+    }
+
+    public static void FindNearCollection(CardCollection cardCollection, Vector3 pos, ref float nearSqrMagnitude, ref CardCollection? nearCollection, ref RectTransform? nearTr)
+    {
+        var tr = TargetOf(cardCollection);
+        var d = Vector3.DistanceSquared(tr.Node.Position, pos);
+        if (d >= nearSqrMagnitude) return;
+        nearSqrMagnitude = d;
+        nearCollection = cardCollection;
+        nearTr = tr;
+    }
+
+    private static RectTransform TargetOf(CardCollection pile) => pile.LastCard?.RectTransform ?? pile.ContentAnchor;
+}

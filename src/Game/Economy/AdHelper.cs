@@ -1,0 +1,7 @@
+/// <summary>Interstitial pacing. Stand-in until ads land.</summary>
+public static class AdHelper
+{
+    public static void CheckPlayGameStartInterstitial()
+    {
+    }
+}

@@ -1,0 +1,55 @@
+using System.Text;
+using Engine.UI;
+using UIFrameWork;
+
+/// <summary>The demonstration's screen: buttons that open each kind of window, a tip and a guide, and a live view of the manager's bookkeeping.</summary>
+public sealed class DemoMainWindow : UIBaseWindow
+{
+    public new const string Name = nameof(DemoMainWindow);
+    public const string TipButtonName = "BtnTip";
+
+    public Text? txtStatus;
+    public Button? btnTip;
+
+    private int tips;
+
+    protected override void Update()
+    {
+        if (txtStatus == null) return;
+        var manager = Manager;
+        var masks = UIMaskManager.Instance;
+        var top = manager.GetWindow(DemoTopWindow.Name);
+        var status = new StringBuilder()
+            .Append("Open windows: ").AppendLine(string.Join(", ", manager.ShowWindows.Select(w => Short(w.WindowName))))
+            .Append("Popup mask levels: ").Append(masks.ShowCount).Append("    touch mask: ").AppendLine(masks.touchMask?.ActiveSelf == true ? "on" : "off")
+            .Append("Top window opened ").Append(top?.DisplayCount ?? 0).Append(" times")
+            .ToString();
+        txtStatus.Value = status;
+    }
+
+    private static string Short(string windowName) => windowName.Replace("Demo", "").Replace("Window", "");
+
+    public void OnClickPopup() => Manager.ShowWindow(DemoPopupWindow.Name);
+
+    public void OnClickTwoPopups()
+    {
+        Manager.ShowWindow(DemoPopupWindow.Name);
+        Manager.ShowWindow(DemoStackedPopupWindow.Name);
+    }
+
+    public void OnClickTop() => Manager.ShowWindow(DemoTopWindow.Name);
+
+    public void OnClickFreeze() => Manager.ShowWindow(DemoFreezeWindow.Name);
+
+    public void OnClickTip() => UITipsManager.Instance.Show(++tips == 1 ? "A tip sizes itself to its text" : $"Tip number {tips}: each one goes away by itself");
+
+    public void OnClickGuide() => UIGuideManager.Instance.ShowGuide(new GuideInfo
+    {
+        guideName = "DemoTip",
+        guideType = UIGuideWindow.TapCompletes,
+        windowName = Name,
+        targetNodeName = TipButtonName,
+        remindContent = "Only the tip button takes a tap now",
+        delayTime = 0.3f,
+    });
+}

@@ -1,0 +1,36 @@
+using Engine;
+using Engine.Storage;
+
+namespace Game.Tests.Cards;
+
+public class BoardDemoTests
+{
+    [Fact]
+    public void TheDemoDealsOnStartAndItsKeysUndoHintAndDealAgain()
+    {
+        Prefs.Store = new MemoryKeyValueStore();
+        PokerInfo.levelConfig = null!;
+        var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
+        var demo = BoardDemo.Build(scene);
+        Assert.False(demo.HandleKey('n'));
+        scene.Run(3f);
+        Assert.Equal(24, demo.Poker.CoverCollection.Count);
+        Assert.StartsWith("Solitaire (draw one) — score 0", demo.Title);
+
+        demo.Poker.TurnOverCard();
+        scene.Run(0.5f);
+        Assert.True(demo.HandleKey('u'));
+        scene.Run(0.5f);
+        Assert.Equal(24, demo.Poker.CoverCollection.Count);
+        Assert.True(demo.HandleKey('H'));
+        Assert.True(demo.Poker.isRemind);
+        Assert.False(demo.HandleKey('A'));
+
+        Assert.True(demo.HandleKey('D'));
+        Assert.True(demo.HandleKey('N'));
+        scene.Run(3f);
+        Assert.Equal(24, demo.Poker.CoverCollection.Count);
+        Assert.Contains("draw three", demo.Title);
+        Assert.Equal(52, demo.Poker.cards.Count);
+    }
+}
