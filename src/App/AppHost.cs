@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Desktop;
 using Engine.Storage;
+using Engine.UI;
 using Microsoft.Data.Sqlite;
 
 namespace App;
@@ -45,16 +46,11 @@ public sealed class AppHost : IDisposable
     /// <summary>Runs the game with the parsed options; returns the exit code.</summary>
     public static int Run(AppOptions app, DesktopOptions desktop)
     {
-        if (app.UiDemo)
-        {
-            Console.Error.WriteLine("The interface demo is not part of this build yet; run without --ui-demo for the game.");
-            return 1;
-        }
         using var host = new AppHost(DataFolder.Resolve(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
         try
         {
-            return host.Show(desktop);
+            return host.Show(desktop, app.UiDemo);
         }
         catch (Exception e)
         {
@@ -84,8 +80,11 @@ public sealed class AppHost : IDisposable
         LocateContent();
     }
 
-    /// <summary>Opens the window on the chosen scene and runs it until it closes; returns the exit code.</summary>
-    public int Show(DesktopOptions desktop)
+    /// <summary>
+    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the card board) and
+    /// runs it until it closes; returns the exit code. Escape closes the top popup window.
+    /// </summary>
+    public int Show(DesktopOptions desktop, bool uiDemo = false)
     {
         var scene = new Scene();
         using var window = new DesktopHost(desktop, WindowTitle, new WindowPlacementFile(Path.Combine(DataFolderPath, WindowPlacementFile.FileName)));
@@ -96,13 +95,32 @@ public sealed class AppHost : IDisposable
         using var layouter = new TextLayouter(fonts);
         using var view = new SceneView(scene, layouter);
 
+        var input = view.Input;
         if (desktop.Sample) SampleScene.Build(scene);
-        else PlaceholderBoard.Build(scene);
+        else if (uiDemo) UIDemo.Build(scene);
+        else
+        {
+            var board = BoardDemo.Build(scene);
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), board.HandleKey);
+            window.BeforeStep += _ => window.SetTitle(board.Title);
+        }
+        window.Input.Sink = input;
 
-        window.Input.Sink = view.Input;
-        var code = window.Run(scene, view);
-        Log.Info($"Solitaire closed after {window.Frame} frames.");
-        return code;
+        Action back = () =>
+        {
+            if (UIManager.HasInstance) UIManager.Instance.Back();
+        };
+        BackKey.Pressed += back;
+        try
+        {
+            var code = window.Run(scene, view);
+            Log.Info($"Solitaire closed after {window.Frame} frames.");
+            return code;
+        }
+        finally
+        {
+            BackKey.Pressed -= back;
+        }
     }
 
     private bool EnsureDataFolder(bool explicitDataFolder)

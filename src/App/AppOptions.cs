@@ -8,7 +8,7 @@ public sealed record AppOptions
 {
     public static readonly Option<bool> UiDemoOption = new("--ui-demo")
     {
-        Description = "Show the interface demo (windows, buttons, texts) instead of the game.",
+        Description = "Show the window framework's demonstration instead of the game.",
     };
 
     public static readonly Option<string?> DataDirOption = new("--data-dir")

@@ -27,19 +27,37 @@ public sealed class WindowedRunTests : IDisposable
     private string LogText => File.ReadAllText(Path.Combine(DataDir, AppHost.LogFolderName, RotatingFileLogSink.FileName));
 
     [Fact]
-    public void TheDefaultSceneShowsTheTableWithItsLine()
+    public void TheDefaultSceneDealsTheBoard()
     {
-        var (output, shot) = Run("board.png");
+        var (output, shot) = Run("board.png", "--frames", "240");
         using (shot)
         {
-            var colours = DistinctColours(shot, new SKRectI(0, 0, Width, Height));
-            Assert.True(colours > 50, $"the table background has {colours} colours");
-            // The centred line: white ink in the middle band, none near the top.
-            Assert.True(WhiteShare(shot, new SKRectI(60, Height / 2 - 60, Width - 60, Height / 2 + 60)) > 0.03, output);
-            Assert.True(WhiteShare(shot, new SKRectI(60, 40, Width - 60, 160)) < 0.001);
+            Assert.True(DistinctColours(shot, new SKRectI(0, 0, Width, Height)) > 50, output);
+            // After the deal the seven face-up tableau cards make a band of white faces below the top row;
+            // the lower half of the table stays clear.
+            Assert.True(WhiteShare(shot, new SKRectI(0, 130, Width, 220)) > 0.3, "the dealt cards");
+            Assert.True(WhiteShare(shot, new SKRectI(0, Height / 2, Width, Height)) < 0.001, "the empty table");
         }
         Assert.Contains("Solitaire starting", LogText);
         Assert.True(File.Exists(Path.Combine(DataDir, SqliteKeyValueStore.DefaultFileName)));
+    }
+
+    [Fact]
+    public void TheInterfaceDemoOpensAPopupOnAClickAndEscapeClosesIt()
+    {
+        // "Open a popup" is the demonstration screen's first button; a popup darkens the screen behind it.
+        var script = Path.Combine(work.FullName, "popup.txt");
+        File.WriteAllText(script, "60 press 270 355\n61 release 270 355\n");
+        var (_, open) = Run("popup.png", "--ui-demo", "--frames", "140", "--script", script);
+        File.AppendAllText(script, "100 key Escape\n");
+        var (_, closed) = Run("closed.png", "--ui-demo", "--frames", "140", "--script", script);
+        using (open)
+        using (closed)
+        {
+            var behind = open.GetPixel(10, Height / 2);
+            var clear = closed.GetPixel(10, Height / 2);
+            Assert.True(behind.Green + 30 < clear.Green, $"behind the popup {behind}, without it {clear}");
+        }
     }
 
     [Fact]
@@ -89,7 +107,8 @@ public sealed class WindowedRunTests : IDisposable
         var shot = Path.Combine(work.FullName, name);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(AppPath());
-        foreach (var a in new[] { "--size", $"{Width}x{Height}", "--frames", "8", "--screenshot", shot }.Concat(extra)) start.ArgumentList.Add(a);
+        var frames = extra.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "8" };
+        foreach (var a in new[] { "--size", $"{Width}x{Height}", "--screenshot", shot }.Concat(frames).Concat(extra)) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Display;
         start.Environment[DataFolder.EnvironmentVariable] = DataDir;
         foreach (var key in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(k => k.StartsWith(AppSettings.EnvironmentPrefix) && k != DataFolder.EnvironmentVariable))
