@@ -1,13 +1,17 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Desktop;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Bench;
 
 /// <summary>
-/// Opens a real window (under Xvfb when there is no display) and times frames: an empty frame, then 52 card
-/// pictures with a text label each and a line of text, at the same window size in the same run. Prints the
+/// Opens a real window (under Xvfb when there is no display) and times whole frames (scene step, frame build,
+/// drawing) of engine widgets: an empty canvas, then 52 card images with a text label each and a rich-text
+/// line, at the same window size in the same run. Prints the
 /// mean and 95th-percentile frame times, their ratio, and the time from process start to the first frame.
 /// Frames are not capped at 60 per second here.
 /// </summary>
@@ -39,9 +43,9 @@ public static class DesktopBenchmark
         Raylib.SetTargetFPS(0);
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
-        using var textures = new TextureCache();
-        using var texts = new TextTextureCache(layouter);
         var scene = new Scene();
+        using var view = new SceneView(scene, layouter);
+        var board = BuildBoard(scene, cards);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
 
@@ -51,42 +55,56 @@ public static class DesktopBenchmark
         Raylib.EndDrawing();
         var firstFrame = (DateTime.Now - processStart).TotalSeconds - displaySeconds;
 
-        var empty = Time(frames, () => { });
-        var mesh = new List<Vertex>();
-        var board = Time(frames, () =>
+        board.SetActive(false);
+        var empty = Time(frames, () =>
         {
             scene.Step(1f / 60f);
-            for (var i = 0; i < 52; i++)
-            {
-                var col = i % 7;
-                var row = i / 7;
-                var x = 10 + col * 74f;
-                var y = height - 120 - row * 100f;
-                mesh.Clear();
-                SpriteMesh.Simple(mesh, ScreenQuad.Axis(x, y, 70, 98), UvRect.Full);
-                if (textures.Get(cards[i]) is { } t) QuadBatch.Draw(t, mesh, Engine.Color.White, height);
-                DrawText(texts, mesh, $"{i + 1}", x + 4, y + 96, 18, height);
-            }
-            DrawText(texts, mesh, "Score 1234   Time 02:15   Moves 87", 10, 40, 28, height);
-            texts.EndFrame();
+            view.Paint(scene, width, height);
+        });
+        board.SetActive(true);
+        var full = Time(frames, () =>
+        {
+            scene.Step(1f / 60f);
+            view.Paint(scene, width, height);
         });
 
         Console.WriteLine($"desktop: {width}x{height} window, {frames} frames each, uncapped");
         Console.WriteLine($"  empty frame      mean {empty.mean * 1000:F3} ms   p95 {empty.p95 * 1000:F3} ms");
-        Console.WriteLine($"  52 cards + text  mean {board.mean * 1000:F3} ms   p95 {board.p95 * 1000:F3} ms");
-        Console.WriteLine($"  ratio (cards / empty, mean) {board.mean / empty.mean:F2}");
+        Console.WriteLine($"  52 cards + text  mean {full.mean * 1000:F3} ms   p95 {full.p95 * 1000:F3} ms   ({view.Commands.Count} draw commands)");
+        Console.WriteLine($"  ratio (cards / empty, mean) {full.mean / empty.mean:F2}");
         Console.WriteLine($"  process start to first frame {firstFrame * 1000:F0} ms" + (display.Started ? $" (Xvfb start of {displaySeconds * 1000:F0} ms left out)" : ""));
-        Console.WriteLine($"  text pictures rasterised {texts.Rasterised}");
+        Console.WriteLine($"  text pictures rasterised {view.Renderer.Texts.Rasterised}");
         return 0;
     }
 
-    private static void DrawText(TextTextureCache texts, List<Vertex> mesh, string text, float x, float top, float size, int height)
+    /// <summary>A canvas of 52 card images in rows of 7, each with a number, and a status line with rich text.</summary>
+    private static Node BuildBoard(Scene scene, List<string> cards)
     {
-        var t = texts.Get(TextLayoutRequest.Plain(text, size, Engine.Color.Black));
-        if (t == null) return;
-        mesh.Clear();
-        SpriteMesh.Simple(mesh, ScreenQuad.Axis(x - t.OriginX, top - t.Height + t.OriginY, t.Width, t.Height), UvRect.Full);
-        QuadBatch.Draw(t.Texture, mesh, Engine.Color.White, height);
+        var root = new Node("Board", scene);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(540, 960);
+        for (var i = 0; i < 52; i++)
+        {
+            var card = Box(root, $"Card{i}", 10 + i % 7 * 74f, 960 - 120 - i / 7 * 100f, 70, 98).AddComponent<Engine.UI.Image>();
+            card.Sprite = Resources.For(scene).Load<Sprite>(cards[i]);
+            var label = Box(card.Node, "Label", 4, 60, 40, 36).AddComponent<Text>();
+            label.Value = $"{i + 1}";
+            label.FontSize = 18;
+            label.Color = Engine.Color.Black;
+        }
+        var status = Box(root, "Status", 10, 20, 520, 40).AddComponent<Text>();
+        status.Value = "Score <b>1234</b>   Time <color=yellow>02:15</color>   Moves 87";
+        status.FontSize = 28;
+        return root;
+    }
+
+    private static Node Box(Node parent, string name, float x, float y, float w, float h)
+    {
+        var rt = new Node(name, parent).AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, y);
+        return rt.Node;
     }
 
     private static (double mean, double p95) Time(int frames, Action draw)
@@ -106,14 +124,14 @@ public static class DesktopBenchmark
         return (times.Average(), times[(int)(frames * 0.95)]);
     }
 
+    /// <summary>Content paths of the first 52 card pictures.</summary>
     private static List<string> FindCards()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var cards = Path.Combine(dir.FullName, "assets", "Content", "Images", "Cards");
-            if (Directory.Exists(cards))
-                return Directory.EnumerateFiles(cards, "*.png", SearchOption.AllDirectories).OrderBy(p => p, StringComparer.Ordinal).Take(52).ToList();
-        }
-        return new List<string>();
+        var root = ContentRoot.Default;
+        var cards = Path.Combine(root.Folder, "Images", "Cards");
+        if (!Directory.Exists(cards)) return new List<string>();
+        return Directory.EnumerateFiles(cards, "*.png", SearchOption.AllDirectories)
+            .Select(p => Path.ChangeExtension(Path.GetRelativePath(root.Folder, p), null).Replace('\\', '/'))
+            .OrderBy(p => p, StringComparer.Ordinal).Take(52).ToList();
     }
 }

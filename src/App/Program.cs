@@ -9,14 +9,18 @@ public static class Program
     {
         var root = new RootCommand("Klondike solitaire");
         DesktopOptions.AddTo(root);
-        var options = DesktopOptions.From(root.Parse(args), out var error);
-        if (options == null)
+        AppOptions.AddTo(root);
+        root.SetAction(result =>
         {
-            Console.Error.WriteLine(error);
-            return 1;
-        }
-        if (options.Sample) return SampleApp.Run(options);
-        Console.WriteLine("Solitaire");
-        return 0;
+            var desktop = DesktopOptions.From(result, out var error);
+            var app = desktop == null ? null : AppOptions.From(result, desktop, out error);
+            if (desktop == null || app == null)
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+            return AppHost.Run(app, desktop);
+        });
+        return root.Parse(args).Invoke();
     }
 }

@@ -1,10 +1,31 @@
+using System.CommandLine;
+using Engine;
 using Engine.Desktop;
 
-// Runs the backend's sample scene in a window: dotnet DesktopSample.dll [--screenshot FILE --frames N] [--script FILE] [--size WxH]
-var options = DesktopOptions.Parse(args, out var error);
-if (options == null)
+// Runs the backend's sample scene (or, with --kinds, one of each kind of drawing) in a window:
+// dotnet DesktopSample.dll [--kinds] [--screenshot FILE --frames N] [--script FILE] [--size WxH]
+var kinds = new Option<bool>("--kinds") { Description = "Show one of each kind of drawing instead of the sample." };
+var root = new RootCommand("The desktop backend's sample");
+DesktopOptions.AddTo(root);
+root.Add(kinds);
+root.SetAction(result =>
 {
-    Console.Error.WriteLine(error);
-    return 1;
-}
-return SampleApp.Run(options);
+    var options = DesktopOptions.From(result, out var error);
+    if (options == null)
+    {
+        Console.Error.WriteLine(error);
+        return 1;
+    }
+    if (!result.GetValue(kinds)) return SampleApp.Run(options);
+
+    var scene = new Scene();
+    using var host = new DesktopHost(options, "Drawing kinds");
+    if (!host.Open()) return 2;
+    using var fonts = new FontLibrary(FontLibrary.Locate());
+    using var layouter = new TextLayouter(fonts);
+    using var view = new SceneView(scene, layouter);
+    DrawKindsScene.Build(scene);
+    host.Input.Sink = view.Input;
+    return host.Run(scene, view);
+});
+return root.Parse(args).Invoke();

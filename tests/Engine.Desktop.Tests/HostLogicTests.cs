@@ -3,6 +3,7 @@ using Engine.Desktop;
 
 namespace EngineDesktop.Tests;
 
+[Collection(BackKeyCollection.Name)]
 public class HostLogicTests
 {
     [Theory]

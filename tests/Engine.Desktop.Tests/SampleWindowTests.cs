@@ -102,7 +102,7 @@ public sealed class SampleWindowTests : IDisposable
         return (output, SKBitmap.Decode(shot));
     }
 
-    private static string SamplePath()
+    internal static string SamplePath()
     {
         // tests/Engine.Desktop.Tests/bin/CONFIG/TFM/ -> tests/DesktopSample/bin/CONFIG/TFM/DesktopSample.dll
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));

@@ -19,9 +19,21 @@ var editOption = new Option<string>("--edit")
     HelpName = "FILE",
     DefaultValueFactory = _ => Path.Combine("assets", "Paths", "win-paths.json"),
 };
+var stripOption = new Option<string?>("--win-strip")
+{
+    Description = "Play the win animation NAME (or all) on a won board and write contact strips of its frames.",
+    HelpName = "NAME",
+};
+var stripDirOption = new Option<string>("--strip-dir")
+{
+    Description = "Folder the contact strips are written to.",
+    HelpName = "DIR",
+    DefaultValueFactory = _ => "docs",
+};
+
 var root = new RootCommand("Author waypoint paths and bake them into path files.")
 {
-    bakeOption, outOption, editOption,
+    bakeOption, outOption, editOption, stripOption, stripDirOption,
     DesktopOptions.ScreenshotOption, DesktopOptions.FramesOption, DesktopOptions.ScriptOption, DesktopOptions.SizeOption,
 };
 root.SetAction(result =>
@@ -29,6 +41,8 @@ root.SetAction(result =>
     var bake = result.GetValue(bakeOption);
     var outFolder = result.GetValue(outOption)!;
     if (bake != null) return BakeCommand.Run(bake, outFolder, Console.Out, Console.Error);
+    var strip = result.GetValue(stripOption);
+    if (strip != null) return WinStripCommand.Run(strip, result.GetValue(stripDirOption)!, Console.Out, Console.Error);
     var frames = result.GetValue(DesktopOptions.FramesOption);
     var screenshot = result.GetValue(DesktopOptions.ScreenshotOption);
     var options = new DesktopOptions

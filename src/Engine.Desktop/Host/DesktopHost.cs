@@ -17,7 +17,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopOptions options;
     private readonly WindowPlacementFile? placementFile;
-    private readonly string title;
+    private string title;
     private volatile bool closeRequested;
     private PosixSignalRegistration? sigterm;
     private bool open;
@@ -67,6 +67,14 @@ public sealed class DesktopHost : IDisposable
             closeRequested = true;
         });
         return true;
+    }
+
+    /// <summary>Changes the window's title.</summary>
+    public void SetTitle(string value)
+    {
+        if (value == title) return;
+        title = value;
+        if (open) Raylib.SetWindowTitle(value);
     }
 
     /// <summary>Ends the loop after the current frame, as closing the window does.</summary>

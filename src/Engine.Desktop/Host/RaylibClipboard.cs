@@ -1,9 +1,10 @@
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>The system clipboard through the window.</summary>
-public sealed class RaylibClipboard
+public sealed class RaylibClipboard : IClipboard
 {
     public string GetText()
     {

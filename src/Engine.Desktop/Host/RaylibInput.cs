@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Reads the mouse and keyboard once a frame and passes them to the sink; Escape also raises the back key.</summary>
+/// <summary>
+/// Reads the mouse and keyboard once a frame and passes them to the sink; Escape also raises the back key,
+/// unless the sink takes it for itself (<see cref="IEscapeConsumer"/>).
+/// </summary>
 public sealed class RaylibInput
 {
     private static readonly (KeyboardKey raylib, HostKey key)[] Keys =
@@ -61,17 +64,16 @@ public sealed class RaylibInput
     public void Play(ScriptEvent e)
     {
         var sink = Sink;
-        var p = ToScreen(new Vector2(e.X, e.Y));
         switch (e.Action)
         {
             case ScriptAction.Press:
-                sink?.PointerDown(p);
+                sink?.PointerDown(ToScreen(new Vector2(e.X, e.Y)));
                 break;
             case ScriptAction.Move:
-                sink?.PointerMove(p);
+                sink?.PointerMove(ToScreen(new Vector2(e.X, e.Y)));
                 break;
             case ScriptAction.Release:
-                sink?.PointerUp(p);
+                sink?.PointerUp(ToScreen(new Vector2(e.X, e.Y)));
                 break;
             case ScriptAction.Key:
                 Deliver(e.Key, e.Modifiers);
@@ -84,8 +86,10 @@ public sealed class RaylibInput
 
     private void Deliver(HostKey key, HostModifiers mods)
     {
-        Sink?.Key(key, mods);
-        if (key == HostKey.Escape) BackKey.Raise();
+        var sink = Sink;
+        var back = key == HostKey.Escape && !(sink is IEscapeConsumer { ConsumesEscape: true });
+        sink?.Key(key, mods);
+        if (back) BackKey.Raise();
     }
 
     private static HostModifiers Modifiers()

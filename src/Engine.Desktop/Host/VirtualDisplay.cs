@@ -48,44 +48,78 @@ public sealed class VirtualDisplay : IDisposable
         return Start(out error, width, height);
     }
 
+    /// <summary>
+    /// A new Xvfb. The server picks a free display number itself and reports it, so servers started at the same
+    /// moment (tests in parallel) never share one; servers too old to report it get the first free number.
+    /// </summary>
     public static VirtualDisplay? Start(out string? error, int width = 1280, int height = 1024)
+    {
+        error = null;
+        Process p;
+        try
+        {
+            p = Launch($"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset", out var lines);
+            var line = lines.Task.Wait(TimeSpan.FromSeconds(10)) ? lines.Task.Result : null;
+            if (line != null && int.TryParse(line.Trim(), out var number)) return new VirtualDisplay($":{number}", p);
+            StopQuietly(p);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            error = $"Xvfb could not be started ({e.Message}); install the xvfb package.";
+            return null;
+        }
+        return StartNumbered(out error, width, height);
+    }
+
+    private static VirtualDisplay? StartNumbered(out string? error, int width, int height)
     {
         error = null;
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            Process? p;
-            try
-            {
-                p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                });
-            }
-            catch (System.ComponentModel.Win32Exception e)
-            {
-                error = $"Xvfb could not be started ({e.Message}); install the xvfb package.";
-                return null;
-            }
-            if (p == null) continue;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
+            var p = Launch($":{n} -screen 0 {width}x{height}x24 -nolisten tcp -noreset", out _);
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
+                // The socket may be another server's that took the number at the same moment: ours must stay up.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && !p.WaitForExit(300)) return new VirtualDisplay($":{n}", p);
                 Thread.Sleep(25);
             }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
-            // Another server took the number at the same moment; try the next.
+            StopQuietly(p);
         }
         error = "No free X display number for Xvfb.";
         return null;
+    }
+
+    private static Process Launch(string arguments, out TaskCompletionSource<string?> firstLine)
+    {
+        var p = Process.Start(new ProcessStartInfo("Xvfb", arguments)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        }) ?? throw new System.ComponentModel.Win32Exception("Xvfb did not start");
+        var line = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        firstLine = line;
+        p.OutputDataReceived += (_, e) => line.TrySetResult(e.Data);
+        p.ErrorDataReceived += (_, _) => { };
+        p.EnableRaisingEvents = true;
+        p.Exited += (_, _) => line.TrySetResult(null);
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static void StopQuietly(Process p)
+    {
+        try
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        p.Dispose();
     }
 
     private int disposed;

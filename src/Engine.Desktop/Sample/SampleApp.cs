@@ -13,9 +13,10 @@ public static class SampleApp
         if (audio != null) scene.SetService<Engine.Audio.IAudioBackend>(audio);
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
-        using var sample = new SampleScene(layouter);
-        host.Input.Sink = sample;
-        var code = host.Run(scene, sample);
+        using var view = new SceneView(scene, layouter);
+        var sample = SampleScene.Build(scene);
+        host.Input.Sink = view.Input;
+        var code = host.Run(scene, view);
         output.WriteLine($"clicks: {sample.Clicks}");
         output.WriteLine($"first frame: {host.FirstFrameSeconds * 1000:F0} ms");
         return code;

@@ -1,23 +1,29 @@
 using System.Numerics;
+using Engine.Content;
+using Engine.UI;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The backend's sample: a card picture, a button whose click changes a status line, a line of text in each
-/// script the game ships fonts for, and a line with sized runs. Laid out for the 1080 × 1920 reference and
-/// scaled to the window. Coordinates below are reference pixels from the top-left corner.
+/// The backend's sample, built from the engine's widgets on one canvas scaled from the 1080 × 1920
+/// reference to the window's width: a card picture, a button whose click changes a status line, a line of
+/// text in each script the game ships fonts for, and a rich-text line with sized runs. Boxes below are
+/// reference pixels from the top-left corner.
 /// </summary>
-public sealed class SampleScene : IFramePainter, IInputSink, IDisposable
+public sealed class SampleScene
 {
-    public const string CardPicture = "Content/Images/Cards/Spade/1.png";
-    public const string ButtonPicture = "Content/Images/UI/Button/PrimaryNormal.png";
-    public const string ButtonPressedPicture = "Content/Images/UI/Button/PrimaryPressed.png";
+    public const string CardPicture = "Images/Cards/Spade/1";
+    public const string ButtonPicture = "Images/UI/Button/PrimaryNormal";
+    public const string ButtonPressedPicture = "Images/UI/Button/PrimaryPressed";
 
     public static readonly Rect CardBox = new(80, 80, 360, 504);
     public static readonly Rect ButtonBox = new(520, 160, 480, 160);
     public static readonly Rect StatusBox = new(520, 360, 480, 100);
     public const float LinesTop = 640;
     public const float LineHeight = 112;
+
+    public static readonly Color TableColor = new(0.09f, 0.35f, 0.2f);
+    public static readonly Color StatusBeforeColor = new(1, 1, 1, 0.8f);
 
     public static readonly string[] Lines =
     {
@@ -32,114 +38,101 @@ public sealed class SampleScene : IFramePainter, IInputSink, IDisposable
         "솔리테어 한국어",
     };
 
+    public const string RichLine = "Prize <color=yellow><size=80>円</size></color>5000  <color=yellow><size=89>$</size></color><b>12.50</b>";
+
     public const string StatusBefore = "Not clicked";
     public const string StatusAfter = "Clicked once!";
 
-    private readonly TextureCache textures = new();
-    private readonly TextTextureCache texts;
-    private readonly List<Vertex> mesh = new();
-    private float scale = 0.5f;
-    private int screenHeight = 960;
-    private bool pressedOnButton;
+    private SampleScene(Node root, Button button, Text status)
+    {
+        Root = root;
+        Button = button;
+        Status = status;
+        button.OnClick.AddListener(OnClickButton);
+    }
 
-    public SampleScene(TextLayouter layouter) => texts = new TextTextureCache(layouter);
-
+    public Node Root { get; }
+    public Button Button { get; }
+    public Text Status { get; }
     public int Clicks { get; private set; }
 
-    public void Paint(Scene scene, int width, int height)
+    /// <summary>Builds the sample's canvas in the scene.</summary>
+    public static SampleScene Build(Scene scene)
     {
-        scale = width / 1080f;
-        screenHeight = height;
-        Fill(new Rect(0, 0, 1080, 1920 * Math.Max(1f, height / (1920f * scale))), new Color(0.09f, 0.35f, 0.2f));
-        Picture(CardPicture, CardBox);
-        Picture(pressedOnButton ? ButtonPressedPicture : ButtonPicture, ButtonBox);
-        Text(new[] { new TextSpan("Press me", 56, Color.White, Bold: true) }, ButtonBox, TextAlignH.Center, TextAlignV.Middle);
-        Text(new[] { new TextSpan(Clicks == 0 ? StatusBefore : StatusAfter, 48, Clicks == 0 ? new Color(1, 1, 1, 0.8f) : Color.Yellow) },
-            StatusBox, TextAlignH.Center, TextAlignV.Middle);
-        for (var i = 0; i < Lines.Length; i++)
-            Text(new[] { new TextSpan(Lines[i], 60, Color.White) }, LineBox(i), TextAlignH.Left, TextAlignV.Middle);
-        Text(new[]
-        {
-            new TextSpan("Prize ", 60, Color.White), new TextSpan("円", 80, Color.Yellow), new TextSpan("5000  ", 60, Color.White),
-            new TextSpan("$", 89, Color.Yellow), new TextSpan("12.50", 60, Color.White, Bold: true),
-        }, LineBox(Lines.Length), TextAlignH.Left, TextAlignV.Middle);
-        texts.EndFrame();
+        var resources = Resources.For(scene);
+        var root = new Node("Sample", scene);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 0;
+
+        var table = new Node("Table", root).AddComponent<Image>();
+        Stretch(table.RectTransform);
+        table.Color = TableColor;
+        table.RaycastTarget = false;
+
+        var card = Place(new Node("Card", root), CardBox).Node.AddComponent<Image>();
+        card.Sprite = resources.Load<Sprite>(CardPicture);
+
+        var buttonNode = new Node("Button", root);
+        Place(buttonNode, ButtonBox);
+        var buttonImage = buttonNode.AddComponent<Image>();
+        buttonImage.Sprite = resources.Load<Sprite>(ButtonPicture);
+        var button = buttonNode.AddComponent<Button>();
+        button.Transition = SelectableTransition.SpriteSwap;
+        button.SpriteState = new SpriteState(resources.Load<Sprite>(ButtonPressedPicture));
+        var label = new Node("Label", buttonNode).AddComponent<Text>();
+        Stretch(label.RectTransform);
+        label.Value = "Press me";
+        label.FontSize = 56;
+        label.FontStyle = FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+
+        var status = Line(root, "Status", StatusBox, StatusBefore, 48, TextAnchor.MiddleCenter);
+        status.Color = StatusBeforeColor;
+
+        for (var i = 0; i < Lines.Length; i++) Line(root, $"Line{i}", LineBox(i), Lines[i], 60, TextAnchor.MiddleLeft);
+        Line(root, "Rich", LineBox(Lines.Length), RichLine, 60, TextAnchor.MiddleLeft);
+
+        return new SampleScene(root, button, status);
     }
 
     public static Rect LineBox(int index) => new(80, LinesTop + index * LineHeight, 920, LineHeight);
 
-    // ---- input ----
-
-    public void PointerDown(Vector2 position) => pressedOnButton = Contains(ButtonBox, position);
-
-    public void PointerMove(Vector2 position)
+    private void OnClickButton()
     {
+        Clicks++;
+        Status.Value = StatusAfter;
+        Status.Color = Color.Yellow;
     }
 
-    public void PointerUp(Vector2 position)
+    private static Text Line(Node parent, string name, Rect box, string value, float size, TextAnchor alignment)
     {
-        if (pressedOnButton && Contains(ButtonBox, position)) Clicks++;
-        pressedOnButton = false;
+        var text = Place(new Node(name, parent), box).Node.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.RaycastTarget = false;
+        return text;
     }
 
-    public void Key(HostKey key, HostModifiers modifiers)
+    /// <summary>A rectangle at a box measured from the parent's top-left corner.</summary>
+    private static RectTransform Place(Node node, Rect box)
     {
+        var rt = node.GetOrAddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(box.Width, box.Height);
+        rt.AnchoredPosition = new Vector2(box.X, -box.Y);
+        return rt;
     }
 
-    public void Text(string text)
+    private static void Stretch(RectTransform rt)
     {
-    }
-
-    private bool Contains(Rect box, Vector2 screen)
-    {
-        var x = screen.X / scale;
-        var y = (screenHeight - screen.Y) / scale;
-        return x >= box.X && x <= box.XMax && y >= box.Y && y <= box.YMax;
-    }
-
-    // ---- drawing in reference pixels ----
-
-    private ScreenQuad ToScreen(Rect box) =>
-        ScreenQuad.Axis(box.X * scale, screenHeight - box.YMax * scale, box.Width * scale, box.Height * scale);
-
-    private void Fill(Rect box, Color color)
-    {
-        mesh.Clear();
-        SpriteMesh.Simple(mesh, ToScreen(box), UvRect.Full);
-        QuadBatch.Draw(QuadBatch.White, mesh, color, screenHeight);
-    }
-
-    private void Picture(string path, Rect box)
-    {
-        if (textures.Get(path) is not { } texture) return;
-        mesh.Clear();
-        SpriteMesh.Simple(mesh, ToScreen(box), UvRect.Full);
-        QuadBatch.Draw(texture, mesh, Color.White, screenHeight);
-    }
-
-    private void Text(TextSpan[] spans, Rect box, TextAlignH h, TextAlignV v)
-    {
-        var scaled = spans.Select(s => s with { Size = s.Size * scale }).ToArray();
-        var request = new TextLayoutRequest
-        {
-            Spans = scaled,
-            Width = box.Width * scale,
-            Height = box.Height * scale,
-            AlignH = h,
-            AlignV = v,
-            BaseSize = scaled[0].Size,
-        };
-        if (texts.Get(request) is not { } t) return;
-        var left = MathF.Round(box.X * scale) - t.OriginX;
-        var top = MathF.Round(screenHeight - box.Y * scale) + t.OriginY;
-        mesh.Clear();
-        SpriteMesh.Simple(mesh, ScreenQuad.Axis(left, top - t.Height, t.Width, t.Height), UvRect.Full);
-        QuadBatch.Draw(t.Texture, mesh, Color.White, screenHeight);
-    }
-
-    public void Dispose()
-    {
-        texts.Dispose();
-        textures.Dispose();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
     }
 }

@@ -33,7 +33,14 @@ public sealed class AnimatorSystem : ISceneSystem
         {
             var a = animators[i];
             if (!a.registered) continue;
-            a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, time.FrameCount);
+            try
+            {
+                a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, time.FrameCount);
+            }
+            catch (Exception e) when (!scene.RethrowComponentExceptions)
+            {
+                Log.Write(LogLevel.Exception, $"Animator on {a.Node.Name} failed: {e}");
+            }
         }
         if (!dirty) return;
         dirty = false;

@@ -23,6 +23,7 @@ internal sealed class TemplateCache
                 hiddenRoot = new Node(Templates.HiddenRootName, scene);
                 scene.ConstructionParent = saved;
                 hiddenRoot.SetActive(false);
+                scene.TemplateRoot = hiddenRoot;
                 Built.Clear();
             }
             return hiddenRoot;

@@ -17,9 +17,10 @@ public sealed class Lifecycle
         if (c.Node.ActiveInHierarchy) Activate(c);
     }
 
+    // An earlier component's OnEnable or OnDisable may have switched the node the other way meanwhile.
     internal void OnNodeActivated(Component c)
     {
-        if (!c.IsDestroyed) Activate(c);
+        if (!c.IsDestroyed && c.Node.ActiveInHierarchy) Activate(c);
     }
 
     private void Activate(Component c)
@@ -47,6 +48,7 @@ public sealed class Lifecycle
 
     internal void OnNodeDeactivated(Component c)
     {
+        if (c.Node.ActiveInHierarchy) return;
         c.StopAllRoutines();
         if (c.enableDelivered)
         {
@@ -76,6 +78,8 @@ public sealed class Lifecycle
             Guard(c, c.OnDisable, "OnDisable");
         }
         c.IsDestroyed = true;
+        // A routine the OnDisable started goes with the component.
+        c.StopAllRoutines();
         if (c.awakened) Guard(c, c.OnDestroy, "OnDestroy");
         live.Remove(c);
         c.Node.RemoveComponentEntry(c);

@@ -61,7 +61,10 @@ public sealed partial class Node
     public Node GetChild(int index) => children[index];
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>Set by the scene when the node's destruction is requested; it leaves the graph at the end of the frame.</summary>
+    /// <summary>
+    /// True once the node has been destroyed: at the end of the frame in which <see cref="Destroy"/> was called
+    /// (it stays false, and the node stays in the graph, until then), or at once by <see cref="Scene.DestroyImmediate"/>.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
 

@@ -45,7 +45,10 @@ public sealed class Scene
     public IReadOnlyList<Node> Roots => roots;
     internal List<Node> RootList => roots;
 
-    /// <summary>When set, an exception thrown by a component propagates instead of being logged.</summary>
+    /// <summary>
+    /// When set, an exception thrown by a component, a routine, a delayed call, a tween callback or a scene
+    /// system propagates out of the frame instead of being logged (tests).
+    /// </summary>
     public bool RethrowComponentExceptions { get; set; }
 
     /// <summary>True while the app is in the background.</summary>
@@ -59,6 +62,9 @@ public sealed class Scene
 
     /// <summary>When set, nodes made without a parent are placed under it instead of becoming roots (template building).</summary>
     internal Node? ConstructionParent { get; set; }
+
+    /// <summary>The hidden root of the scene's templates, which queries of the scene leave out.</summary>
+    internal Node? TemplateRoot { get; set; }
 
     internal void MarkTransformChanged() => TransformVersion++;
     internal void MarkDrawOrderChanged() => DrawOrderVersion++;
@@ -142,7 +148,18 @@ public sealed class Scene
     private void StepSystems(FramePhase phase)
     {
         for (var i = 0; i < systems.Count; i++)
-            if (systems[i].Phase == phase) systems[i].Step(this);
+        {
+            var system = systems[i];
+            if (system.Phase != phase) continue;
+            try
+            {
+                system.Step(this);
+            }
+            catch (Exception e) when (!RethrowComponentExceptions)
+            {
+                Log.Write(LogLevel.Exception, $"{system.GetType().Name} failed: {e}");
+            }
+        }
     }
 
     // ---- background and quit ----
@@ -206,11 +223,12 @@ public sealed class Scene
 
     // ---- queries ----
 
-    /// <summary>The first active component of the type anywhere in the scene.</summary>
+    /// <summary>The first active component of the type anywhere in the scene (templates excluded).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var r in roots.ToArray())
         {
+            if (r == TemplateRoot) continue;
             var c = r.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
@@ -220,17 +238,23 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in roots.ToArray()) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        foreach (var r in roots.ToArray())
+            if (r != TemplateRoot) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
         return list;
     }
 
-    /// <summary>A root node of that name, or a node by a '/' path from a root ("Canvas/Top").</summary>
+    /// <summary>The first root node of that name, or the first node by a '/' path from a root ("Canvas/Top").</summary>
     public Node? Find(string path)
     {
         var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
         foreach (var r in roots)
-            if (r.Name == parts[0] && !r.IsDestroyed) return parts.Length == 1 ? r : r.FindPath(parts[1]);
+        {
+            if (r.Name != parts[0] || r.IsDestroyed) continue;
+            if (parts.Length == 1) return r;
+            var found = r.FindPath(parts[1]);
+            if (found != null) return found;
+        }
         return null;
     }
 }

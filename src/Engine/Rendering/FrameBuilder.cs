@@ -8,7 +8,8 @@ namespace Engine.Rendering;
 /// Within a batch nodes are visited depth first in sibling order, so later siblings and children draw over
 /// earlier ones. Inactive nodes, disabled graphics and fully transparent commands are left out; a
 /// <see cref="CanvasGroup"/> multiplies its alpha into everything below it and a <see cref="RectMask"/> clips
-/// it. Command objects and the list are reused from frame to frame.
+/// it. An element whose drawing throws is logged and left out. Command objects and the list are reused from
+/// frame to frame.
 /// </summary>
 public sealed class FrameBuilder
 {
@@ -100,9 +101,19 @@ public sealed class FrameBuilder
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || c.IsDestroyed) continue;
-            if (c is Graphic g) g.PopulateDrawCommands(context);
-            else if (c is ICustomDrawable d) d.AddDrawCommands(context);
+            if (!c.Enabled || c.IsDestroyed || c is not (Graphic or ICustomDrawable)) continue;
+            var before = commands.Count;
+            try
+            {
+                if (c is Graphic g) g.PopulateDrawCommands(context);
+                else ((ICustomDrawable)c).AddDrawCommands(context);
+            }
+            catch (Exception e) when (!node.Scene.RethrowComponentExceptions)
+            {
+                // A failing element is left out of the frame; the others still draw.
+                commands.RemoveRange(before, commands.Count - before);
+                Log.Write(LogLevel.Exception, $"{c.GetType().Name} on {node.Name} failed to draw: {e}");
+            }
         }
 
         var mask = node.GetComponent<RectMask>();

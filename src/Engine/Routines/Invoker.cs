@@ -58,6 +58,7 @@ public sealed class Invoker
             }
             catch (TargetInvocationException ex)
             {
+                if (scene.RethrowComponentExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException!);
                 Log.Write(LogLevel.Exception, $"Invoke {e.Target.GetType().Name}.{e.Name} failed: {ex.InnerException}");
             }
         }

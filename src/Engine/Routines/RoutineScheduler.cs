@@ -60,12 +60,23 @@ public sealed class RoutineScheduler
         };
     }
 
+    /// <summary>Steps without a wait (nested routines, waits on ended routines) after which a routine counts as stuck.</summary>
+    private const int MaxStepsWithoutWait = 100000;
+
     /// <summary>Runs the routine until its next wait that is not already satisfied.</summary>
     private void Advance(Routine r)
     {
-        var guard = 0;
+        var steps = 0;
         while (!r.IsDone)
         {
+            if (++steps > MaxStepsWithoutWait)
+            {
+                r.Finish();
+                const string stuck = "never waits: it was stopped";
+                if (scene.RethrowComponentExceptions) throw new InvalidOperationException($"Routine of {r.Owner.GetType().Name} {stuck}.");
+                Log.Error($"Routine of {r.Owner.GetType().Name} {stuck}.");
+                return;
+            }
             if (!r.Owner.IsActiveAndEnabledForRoutines())
             {
                 r.Finish();
@@ -79,8 +90,9 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Write(LogLevel.Exception, $"Routine of {r.Owner.GetType().Name} failed: {e}");
                 r.Finish();
+                if (scene.RethrowComponentExceptions) throw;
+                Log.Write(LogLevel.Exception, $"Routine of {r.Owner.GetType().Name} failed: {e}");
                 return;
             }
             if (r.IsDone) return;
@@ -98,7 +110,6 @@ public sealed class RoutineScheduler
             if (y is IEnumerator nested)
             {
                 r.stack.Push(nested);
-                if (++guard > 100000) throw new InvalidOperationException("Routine nesting does not end.");
                 continue;
             }
             r.waitingOn = y;

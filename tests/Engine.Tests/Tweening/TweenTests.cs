@@ -227,6 +227,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void ACallbackThatDestroysItsNodeAtOnceEndsItsTweensWithoutFurtherCalls()
+    {
+        var (scene, node) = Make();
+        var log = new List<string>();
+        Tweens.NewSequence(scene)
+            .Append(node.LocalMoveXTo(1, 0.1f))
+            .AppendCallback(() => { log.Add("step"); scene.DestroyImmediate(node); })
+            .AppendCallback(() => log.Add("next step"))
+            .Append(node.ScaleTo(2f, 0.1f))
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+        var other = new Node("other", scene);
+        other.LocalMoveXTo(1, 0.1f)
+            .OnUpdate(() => { log.Add("update"); scene.DestroyImmediate(other); })
+            .OnComplete(() => log.Add("other complete"));
+        scene.Run(0.5f, 0.05f);
+        Assert.Equal(["update", "step"], log);
+        Assert.Equal(0, TweenSystem.For(scene).Count);
+    }
+
+    [Fact]
     public void CallbacksMayStartAndKillTweensDuringTheStep()
     {
         var (scene, node) = Make();

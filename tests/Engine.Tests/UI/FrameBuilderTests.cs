@@ -224,5 +224,33 @@ public class FrameBuilderTests
         }
     }
 
+    /// <summary>Adds a command, then fails.</summary>
+    private sealed class Broken : Graphic
+    {
+        protected internal override void PopulateDrawCommands(DrawContext context)
+        {
+            context.Add(DrawKind.RectFill, this).Corners = context.ToScreen(RectTransform);
+            throw new InvalidOperationException("draw boom");
+        }
+    }
+
+    [Fact]
+    public void AFailingElementIsLeftOutOfTheFrameAndLogged()
+    {
+        var ui = new UiScene();
+        ui.Scene.RethrowComponentExceptions = false;
+        Paint(ui.Box("Before", 0, 0, 10, 10));
+        ui.Box("Broken", 0, 0, 10, 10).Node.AddComponent<Broken>();
+        Paint(ui.Box("After", 0, 0, 10, 10));
+        using var log = new CapturedLog();
+
+        var commands = new FrameBuilder().Build(ui.Scene, 1080, 1920);
+
+        Assert.Equal(["Before", "After"], Names(commands));
+        Assert.True(log.Has(LogLevel.Exception, "draw boom"));
+        ui.Scene.RethrowComponentExceptions = true;
+        Assert.Throws<InvalidOperationException>(() => new FrameBuilder().Build(ui.Scene, 1080, 1920));
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 }

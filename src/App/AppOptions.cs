@@ -1,0 +1,50 @@
+using System.CommandLine;
+using Engine.Desktop;
+
+namespace App;
+
+/// <summary>The executable's own command-line options, beside the <see cref="DesktopOptions"/>.</summary>
+public sealed record AppOptions
+{
+    public static readonly Option<bool> UiDemoOption = new("--ui-demo")
+    {
+        Description = "Show the window framework's demonstration instead of the game.",
+    };
+
+    public static readonly Option<string?> DataDirOption = new("--data-dir")
+    {
+        Description = "Keep settings, progress and logs in DIR instead of the user's data folder (or $SOLITAIRE_DATA_DIR).",
+        HelpName = "DIR",
+    };
+
+    public bool UiDemo { get; init; }
+    public string? DataDir { get; init; }
+
+    public static void AddTo(Command command)
+    {
+        command.Add(UiDemoOption);
+        command.Add(DataDirOption);
+    }
+
+    /// <summary>Reads the options from a parse; a bad combination gives an error message and null.</summary>
+    public static AppOptions? From(ParseResult result, DesktopOptions desktop, out string? error)
+    {
+        error = null;
+        var options = new AppOptions
+        {
+            UiDemo = result.GetValue(UiDemoOption),
+            DataDir = result.GetValue(DataDirOption),
+        };
+        if (options.UiDemo && desktop.Sample)
+        {
+            error = "Choose one of --sample and --ui-demo.";
+            return null;
+        }
+        if (options.DataDir != null && string.IsNullOrWhiteSpace(options.DataDir))
+        {
+            error = "--data-dir needs a folder.";
+            return null;
+        }
+        return options;
+    }
+}

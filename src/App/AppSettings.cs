@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace App;
+
+/// <summary>
+/// The user's settings: defaults, replaced by the optional "settings.json" in the data folder (keys in camel
+/// case, as <c>{ "sound": false }</c>), replaced in turn by environment variables named "SOLITAIRE_" and the
+/// setting in upper snake case (<c>SOLITAIRE_LOG_MAX_BYTES</c>). A value that cannot be used, and a file that
+/// cannot be read, are reported and leave the defaults in place; nothing is ever written back.
+/// A new setting is a property here and a row in <see cref="Settings"/>.
+/// </summary>
+public sealed record AppSettings
+{
+    public const string FileName = "settings.json";
+    public const string EnvironmentPrefix = "SOLITAIRE_";
+
+    /// <summary>Sound on; off runs the game silent.</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>The content folder instead of the one found beside the program.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>Size at which the log file is moved aside and a new one begun.</summary>
+    public long LogMaxBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Log files kept, the current one included.</summary>
+    public int LogFiles { get; init; } = 3;
+
+    private delegate AppSettings Apply(AppSettings settings, string text);
+
+    private static readonly (string Name, Apply Apply)[] Settings =
+    {
+        (nameof(Sound), (s, t) => s with { Sound = ParseBool(t) }),
+        (nameof(ContentDir), (s, t) => s with { ContentDir = ParsePath(t) }),
+        (nameof(LogMaxBytes), (s, t) => s with { LogMaxBytes = ParseLong(t, 4096, long.MaxValue) }),
+        (nameof(LogFiles), (s, t) => s with { LogFiles = (int)ParseLong(t, 1, 100) }),
+    };
+
+    /// <summary>The environment variable that overrides a setting.</summary>
+    public static string EnvironmentName(string setting)
+    {
+        var sb = new StringBuilder(EnvironmentPrefix);
+        for (var i = 0; i < setting.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(setting[i])) sb.Append('_');
+            sb.Append(char.ToUpperInvariant(setting[i]));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Reads the settings of a data folder and the environment (null: the process's). Every value or file that
+    /// was not used is described in <paramref name="problems"/>.
+    /// </summary>
+    public static AppSettings Load(string dataFolder, Func<string, string?>? environment, List<string> problems)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var settings = FromFile(Path.Combine(dataFolder, FileName), problems);
+        foreach (var (name, apply) in Settings)
+        {
+            var variable = EnvironmentName(name);
+            var text = environment(variable);
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            settings = Try(settings, apply, text, $"{variable}={text}", problems);
+        }
+        return settings;
+    }
+
+    private static AppSettings FromFile(string path, List<string> problems)
+    {
+        var settings = new AppSettings();
+        if (!File.Exists(path)) return settings;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"Settings file {path} cannot be read ({e.Message}); using the default settings.");
+            return settings;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"Settings file {path} does not hold an object of settings; using the default settings.");
+                return settings;
+            }
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var row = Array.FindIndex(Settings, s => string.Equals(s.Name, property.Name, StringComparison.OrdinalIgnoreCase));
+                if (row < 0)
+                {
+                    problems.Add($"Settings file {path}: unknown setting \"{property.Name}\" ignored.");
+                    continue;
+                }
+                var v = property.Value;
+                if (v.ValueKind == JsonValueKind.Null) continue;
+                var text = v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText();
+                settings = Try(settings, Settings[row].Apply, text, $"Settings file {path}: \"{property.Name}\"", problems);
+            }
+        }
+        return settings;
+    }
+
+    private static AppSettings Try(AppSettings settings, Apply apply, string text, string where, List<string> problems)
+    {
+        try
+        {
+            return apply(settings, text);
+        }
+        catch (FormatException e)
+        {
+            problems.Add($"{where}: {e.Message}; the setting keeps its value.");
+            return settings;
+        }
+    }
+
+    private static bool ParseBool(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "true" or "1" or "on" or "yes" => true,
+        "false" or "0" or "off" or "no" => false,
+        _ => throw new FormatException($"\"{text}\" is not true or false"),
+    };
+
+    private static long ParseLong(string text, long min, long max)
+    {
+        if (!long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"\"{text}\" is not a whole number");
+        if (v < min || v > max) throw new FormatException($"{v} is outside {min} to {max}");
+        return v;
+    }
+
+    private static string ParsePath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new FormatException("the folder is empty");
+        if (text.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new FormatException($"\"{text}\" is not a folder name");
+        return text;
+    }
+}

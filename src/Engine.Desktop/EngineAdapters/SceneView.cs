@@ -1,0 +1,47 @@
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Shows an engine scene in the desktop window: registers the text measurer and the clipboard as the scene's
+/// services, passes the host's input to the scene's <see cref="EventSystem"/>, and each frame builds the draw
+/// commands with the <see cref="FrameBuilder"/> (world camera content, then the canvases) and draws them,
+/// over the main camera's background colour.
+/// </summary>
+public sealed class SceneView : IFramePainter, IDisposable
+{
+    private readonly FrameBuilder frames = new();
+
+    public SceneView(Scene scene, TextLayouter layouter)
+    {
+        Scene = scene;
+        scene.SetService<ITextMeasurer>(new DesktopTextMeasurer(layouter));
+        scene.SetService<IClipboard>(new RaylibClipboard());
+        Input = new EventSystemSink(scene);
+        Renderer = new RaylibRenderer(layouter);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>Give this to the host's input (<see cref="RaylibInput.Sink"/>).</summary>
+    public IInputSink Input { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>The commands of the last frame drawn.</summary>
+    public IReadOnlyList<DrawCommand> Commands => frames.Commands;
+
+    public void Paint(Scene scene, int width, int height)
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        ScreenInfo.Of(scene).Dpi = ScreenInfo.ReferenceDpi * (dpi.X > 0 ? dpi.X : 1f);
+        var commands = frames.Build(scene, width, height);
+        var (r, g, b, a) = QuadBatch.Bytes(frames.ClearColor);
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+        Renderer.Render(commands, width, height);
+    }
+
+    public void Dispose() => Renderer.Dispose();
+}
