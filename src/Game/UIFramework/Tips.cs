@@ -22,7 +22,7 @@ public sealed class Tips : Component
     /// <summary>The note template: inactive, on a dark rounded background that fits the text with a margin.</summary>
     public static Node CreateTemplate(Node parent)
     {
-        var root = new UIBuilder(new Node(TemplateName, parent)).Size(0, 0).At(0, -360);
+        var root = new UIBuilder(new Node(TemplateName, parent)).Size(0, 0).At(0, -640);
         var tips = root.Node.AddComponent<Tips>();
         var bg = root.Image("Bg", UISprites.TipBg);
         bg.With<HorizontalLayoutGroup>(g =>

@@ -8,7 +8,7 @@ public sealed class DemoFreezeWindowLayout : WindowLayout<DemoFreezeWindow>
         {
             p.Text("Title", "Everything else is frozen", 50, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -22);
             p.Text("Body", "Opening this window froze every other open window. They come back, refreshed, when it closes.", 40,
-                UIBuilder.TextDark, TextAnchor.UpperLeft).Size(740, 260).At(0, 10);
+                UIBuilder.TextDark, TextAnchor.UpperLeft).Size(740, 260).At(0, 10).Wrap();
             p.Button("BtnOk", UISprites.ButtonAccent, window.OnClickClose).Size(360, 120).Anchor(0.5f, 0).At(0, 56).Label("Unfreeze", 40);
         });
     }

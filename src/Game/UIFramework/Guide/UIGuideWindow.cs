@@ -73,8 +73,23 @@ public sealed class UIGuideWindow : OptimizedComponent, IPointerClickHandler, IP
             hand.Node.SetActive(true);
             BobHand();
         }
+        PlaceRemind();
         SetRemind(remind);
     }
+
+    /// <summary>The hint goes just below the hole, or above it when there is no room below.</summary>
+    private void PlaceRemind()
+    {
+        if (remindTxt == null || guideMask == null) return;
+        var rect = remindTxt.RectTransform;
+        var layer = CachedRectTransform?.Rect ?? default;
+        var gap = guideMask.radius + RemindGap + rect.Size.Y / 2;
+        var y = guideMask.Center.Y - gap;
+        if (y - rect.Size.Y / 2 < layer.YMin) y = guideMask.Center.Y + gap;
+        rect.AnchoredPosition = new Vector2(0, y);
+    }
+
+    private const float RemindGap = 40;
 
     public void OnPointerDown(PointerEventData eventData) => CheckRaycast(eventData, ExecuteEvents.PointerDownHandler);
 
@@ -162,7 +177,7 @@ public sealed class UIGuideWindow : OptimizedComponent, IPointerClickHandler, IP
         hand.Active(false);
         guide.hand = hand.Rect;
 
-        guide.remindTxt = root.Text("RemindTxt", "", 48, UIBuilder.TextLight).Size(900, 160).At(0, -560).Get<Text>();
+        guide.remindTxt = root.Text("RemindTxt", "", 48, UIBuilder.TextLight).Size(900, 160).At(0, -560).Wrap().Get<Text>();
 
         guide.btnSkip = root.Button("BtnSkip", UISprites.ButtonSecondary, null).Size(240, 96).Anchor(1, 1).At(-40, -40)
             .Label("Skip", 40).Get<Button>();

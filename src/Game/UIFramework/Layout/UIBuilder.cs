@@ -45,7 +45,7 @@ public sealed class UIBuilder
     // ---- elements ----
 
     /// <summary>An empty rectangle.</summary>
-    public UIBuilder Child(string name, float width = 100, float height = 100) => new UIBuilder(new Node(name, Node)).Size(width, height);
+    public UIBuilder Child(string name, float width = 100, float height = 100) => new UIBuilder(new Node(name, Node)).Size(width, height).At(0, 0);
 
     /// <summary>A picture; nine-sliced when the art has borders. Without a sprite, a flat colour.</summary>
     public UIBuilder Image(string name, string? spritePath = null, Color? color = null)
@@ -67,7 +67,10 @@ public sealed class UIBuilder
     public UIBuilder Panel(string name, float width, float height, string spritePath = UISprites.Panel) =>
         Image(name, spritePath).Size(width, height);
 
-    /// <summary>A text in a rectangle of the given size (wide enough for one line of the given text when no size is given).</summary>
+    /// <summary>
+    /// A text on one line per line break, in a rectangle sized to the text; lines may run past the rectangle
+    /// (a longer translation, a bold face). <see cref="Wrap"/> makes it break lines at the rectangle's width.
+    /// </summary>
     public UIBuilder Text(string name, string value, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var child = Child(name);
@@ -77,6 +80,8 @@ public sealed class UIBuilder
         text.Alignment = alignment;
         text.Color = color ?? TextDark;
         text.RaycastTarget = false;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
         var size = text.MeasureUnwrapped();
         return child.Size(MathF.Max(size.X, fontSize), MathF.Max(size.Y, fontSize * 1.2f));
     }
@@ -167,6 +172,13 @@ public sealed class UIBuilder
     public UIBuilder NoRaycast()
     {
         Get<Graphic>().RaycastTarget = false;
+        return this;
+    }
+
+    /// <summary>Makes the node's text break its lines at the rectangle's width.</summary>
+    public UIBuilder Wrap()
+    {
+        Get<Text>().HorizontalOverflow = HorizontalWrapMode.Wrap;
         return this;
     }
 
