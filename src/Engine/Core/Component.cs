@@ -67,6 +67,12 @@ public abstract class Component
     /// </summary>
     protected internal virtual void OnCloned(Func<object?, object?> remap) { }
 
+    /// <summary>The node is about to move under another parent.</summary>
+    protected internal virtual void OnBeforeParentChange() { }
+
+    /// <summary>The node has moved under another parent; <paramref name="keptWorld"/> says whether its world placement was kept.</summary>
+    protected internal virtual void OnParentChanged(bool keptWorld) { }
+
     // ---- shortcuts ----
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();

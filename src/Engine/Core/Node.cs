@@ -145,6 +145,7 @@ public sealed partial class Node
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        foreach (var c in components) c.OnBeforeParentChange();
 
         if (parent != null) parent.children.Remove(this);
         else Scene.RemoveRoot(this);
@@ -162,6 +163,7 @@ public sealed partial class Node
             localPosition = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
         }
         MarkWorldDirty();
+        foreach (var c in components.ToArray()) c.OnParentChanged(keepWorld);
         Scene.MarkDrawOrderChanged();
         UpdateActiveInHierarchy();
     }

@@ -202,6 +202,25 @@ public sealed class RectTransform : Component
 
     // ---- internals ----
 
+    private Vector2 anchoredBeforeMove;
+    private Rect rectBeforeMove;
+
+    protected internal override void OnBeforeParentChange()
+    {
+        anchoredBeforeMove = AnchoredPosition;
+        rectBeforeMove = Rect;
+    }
+
+    /// <summary>
+    /// Under a new parent the rectangle keeps its anchored position (or, when the world placement was kept,
+    /// its place in the world), and its children follow its new size.
+    /// </summary>
+    protected internal override void OnParentChanged(bool keptWorld)
+    {
+        if (!keptWorld) AnchoredPosition = anchoredBeforeMove;
+        AfterRectChange(rectBeforeMove, Rect);
+    }
+
     private void Change(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newSizeDelta, Vector2 anchoredPosition)
     {
         var parentRect = ParentRect;

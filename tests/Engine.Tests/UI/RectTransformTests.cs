@@ -120,6 +120,31 @@ public class RectTransformTests
         Assert.Equal(new Vector3(190, -140, 0), grandchild.GetWorldCorners()[3]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStretchedRectMovedToAnotherParentLaysOutItsChildrenThere(bool keepWorld)
+    {
+        var (scene, small) = Parent(200, 100);
+        var big = new Node("Big", scene).AddComponent<RectTransform>();
+        big.SizeDelta = new Vector2(400, 300);
+
+        var fill = Child(small);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        fill.SizeDelta = Vector2.Zero;
+        var corner = Child(fill);
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.SizeDelta = new Vector2(10, 10);
+
+        fill.Node.SetParent(big.Node, keepWorld);
+
+        Assert.Equal(new Vector2(400, 300), fill.Size);
+        Assert.Equal(Vector2.Zero, fill.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, corner.AnchoredPosition);
+        Assert.Equal(new Vector3(200, 150, 0), corner.GetWorldCorners()[2]);
+    }
+
     [Fact]
     public void MovingTheNodeMovesTheRectAndItsAnchoredPosition()
     {
