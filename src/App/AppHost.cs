@@ -50,6 +50,7 @@ public sealed class AppHost : IDisposable
         host.Start(explicitDataFolder: app.DataDir != null);
         try
         {
+            if (app.Seed is { } seed) PokerInfo.Random = new Random(seed);
             return host.Show(desktop, app.UiDemo);
         }
         catch (Exception e)

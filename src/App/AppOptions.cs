@@ -17,13 +17,21 @@ public sealed record AppOptions
         HelpName = "DIR",
     };
 
+    public static readonly Option<int?> SeedOption = new("--seed")
+    {
+        Description = "Pick the deals (and the win animations) with a generator seeded with N, so that runs repeat.",
+        HelpName = "N",
+    };
+
     public bool UiDemo { get; init; }
     public string? DataDir { get; init; }
+    public int? Seed { get; init; }
 
     public static void AddTo(Command command)
     {
         command.Add(UiDemoOption);
         command.Add(DataDirOption);
+        command.Add(SeedOption);
     }
 
     /// <summary>Reads the options from a parse; a bad combination gives an error message and null.</summary>
@@ -34,6 +42,7 @@ public sealed record AppOptions
         {
             UiDemo = result.GetValue(UiDemoOption),
             DataDir = result.GetValue(DataDirOption),
+            Seed = result.GetValue(SeedOption),
         };
         if (options.UiDemo && desktop.Sample)
         {

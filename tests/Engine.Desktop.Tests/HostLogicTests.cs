@@ -97,6 +97,7 @@ public class HostLogicTests
             9 key Escape
             9 key ctrl+shift+Left
             12 text Hello wörld
+            14 resize 800 600
             """);
         Assert.Equal(new[]
         {
@@ -106,11 +107,12 @@ public class HostLogicTests
             new ScriptEvent(9, ScriptAction.Key, Key: HostKey.Escape),
             new ScriptEvent(9, ScriptAction.Key, Key: HostKey.LeftArrow, Modifiers: HostModifiers.Control | HostModifiers.Shift),
             new ScriptEvent(12, ScriptAction.Text, Text: "Hello wörld"),
+            new ScriptEvent(14, ScriptAction.Resize, 800, 600),
         }, script.Events);
         Assert.Empty(script.Due(4));
         Assert.Single(script.Due(5));
         Assert.Equal(4, script.Due(9).Count());
-        Assert.Equal(12, script.LastFrame);
+        Assert.Equal(14, script.LastFrame);
     }
 
     [Theory]
@@ -120,6 +122,9 @@ public class HostLogicTests
     [InlineData("3 jump 1 2", "unknown action")]
     [InlineData("3 key F13", "unknown key")]
     [InlineData("3 key hyper+A", "unknown modifier")]
+    [InlineData("3 resize 800", "two numbers")]
+    [InlineData("3 resize 0 600", "whole pixels")]
+    [InlineData("3 resize 800.5 600", "whole pixels")]
     [InlineData("5 press 1 2\n3 release 1 2", "comes before")]
     public void BadScriptLinesAreNamed(string text, string expected)
     {

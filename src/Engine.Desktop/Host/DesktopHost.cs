@@ -110,7 +110,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             if (script != null)
-                foreach (var e in script.Due(Frame)) Input.Play(e);
+                foreach (var e in script.Due(Frame))
+                {
+                    if (e.Action == ScriptAction.Resize) Resize((int)e.X, (int)e.Y);
+                    else Input.Play(e);
+                }
             else if (!options.FixedStep)
                 Input.Poll();
             BeforeStep?.Invoke(Frame);
@@ -118,6 +122,8 @@ public sealed class DesktopHost : IDisposable
             if (scene.GetService<Engine.Audio.IAudioBackend>() is RaylibAudio audio) audio.Update();
             if (!Raylib.IsWindowMinimized())
             {
+                // The step sees the size this frame is drawn at, so layouts follow a resize without a frame's lag.
+                Engine.Rendering.ScreenInfo.Of(scene).SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 if (options.FixedStep) scene.Step(1f / TargetFps);
                 else scene.Step();
             }
@@ -184,12 +190,24 @@ public sealed class DesktopHost : IDisposable
             placement = placementFile?.Load()?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
-        // The new size reaches the drawing surface with the window system's answer; wait briefly for it.
-        for (var i = 0; i < 50 && (Raylib.GetRenderWidth() != placement.Width || Raylib.GetRenderHeight() != placement.Height); i++)
+        WaitForSize(placement.Width, placement.Height);
+    }
+
+    /// <summary>The new size reaches the drawing surface with the window system's answer; waits briefly for it.</summary>
+    private static void WaitForSize(int width, int height)
+    {
+        for (var i = 0; i < 50 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
         {
             Raylib.PollInputEvents();
             Thread.Sleep(2);
         }
+    }
+
+    /// <summary>Resizes the window as a player dragging its edge would.</summary>
+    private static void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        WaitForSize(width, height);
     }
 
     private void SavePlacement()

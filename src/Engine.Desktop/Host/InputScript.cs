@@ -12,6 +12,7 @@ namespace Engine.Desktop;
 /// 20 key Escape
 /// 21 key ctrl+shift+Left
 /// 30 text Hello world
+/// 40 resize 800 600
 /// </code>
 /// Frames must not go backwards.
 /// </summary>
@@ -53,7 +54,8 @@ public sealed class InputScript
                 "release" => Point(frame, ScriptAction.Release, rest, Where),
                 "key" => KeyEvent(frame, rest, Where),
                 "text" when rest.Length > 0 => new ScriptEvent(frame, ScriptAction.Text, Text: rest),
-                _ => throw new FormatException($"{Where()}: unknown action \"{parts[1]}\" (press, move, release, key, text)."),
+                "resize" => Size(frame, rest, Where),
+                _ => throw new FormatException($"{Where()}: unknown action \"{parts[1]}\" (press, move, release, key, text, resize)."),
             });
         }
         return new InputScript(list);
@@ -73,6 +75,14 @@ public sealed class InputScript
             || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
             throw new FormatException($"{where()}: expected two numbers X Y.");
         return new ScriptEvent(frame, action, x, y);
+    }
+
+    private static ScriptEvent Size(int frame, string rest, Func<string> where)
+    {
+        var e = Point(frame, ScriptAction.Resize, rest, where);
+        if (e.X < 1 || e.Y < 1 || e.X != MathF.Floor(e.X) || e.Y != MathF.Floor(e.Y))
+            throw new FormatException($"{where()}: expected a width and a height in whole pixels.");
+        return e;
     }
 
     private static ScriptEvent KeyEvent(int frame, string rest, Func<string> where)

@@ -7,4 +7,6 @@ public enum ScriptAction
     Release,
     Key,
     Text,
+    /// <summary>The window is resized to X × Y pixels.</summary>
+    Resize,
 }

@@ -5,7 +5,7 @@ using Engine.UI;
 /// <summary>
 /// Builds the board under a layout rectangle: the thirteen piles with their anchors and masks, the node that
 /// carries cards in flight, and the hint holders. The board is laid out at a design width of 1080 units and
-/// scaled to the parent's width; the tableau fans get whatever height is left.
+/// scaled into the parent by its <see cref="BoardLayout"/>, which also follows the parent's size.
 /// </summary>
 public static class BoardBuilder
 {
@@ -42,18 +42,13 @@ public static class BoardBuilder
         var poker = boardNode.AddComponent<Poker>();
         boardNode.SetActive(false);
 
-        var size = parent.Size;
-        var scale = size.X > 0 ? size.X / DesignWidth : 1f;
-        var height = size.X > 0 ? size.Y / scale : 1920f;
-        CardTemplate.Rect(boardNode, new Vector2(DesignWidth, height), new Vector2(0.5f, 1f), Vector2.Zero, TopCentre);
-        boardNode.LocalScale = new Vector3(scale, scale, 1f);
+        var boardRect = CardTemplate.Rect(boardNode, new Vector2(DesignWidth, BoardLayout.DefaultHeight), new Vector2(0.5f, 1f), Vector2.Zero, TopCentre);
+        var layout = boardNode.AddComponent<BoardLayout>();
+        layout.Poker = poker;
+        layout.Board = boardRect;
 
-        var fanRoom = height + TableauY - CardTemplate.Height / 2 - BottomMargin;
         for (var j = 0; j < 7; j++)
-        {
-            var heap = Pile<CardHeapCollection>(boardNode, "Heap" + j, j, new Vector2(ColumnX(j), TableauY), FixedSide.Width);
-            heap.maxFanHeight = MathF.Max(CardTemplate.BottomOffset, fanRoom);
-        }
+            Pile<CardHeapCollection>(boardNode, "Heap" + j, j, new Vector2(ColumnX(j), TableauY), FixedSide.Width);
         var stock = Pile<CoverCardStorageCollection>(boardNode, "Cover", 7, new Vector2(ColumnX(6), TopRowY), FixedSide.Height);
         var emptyRemind = new Node("EmptyRemind", scene, stock.Node);
         CardTemplate.Rect(emptyRemind, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), Vector2.Zero);
@@ -95,8 +90,9 @@ public static class BoardBuilder
         poker.EmptyRemind = emptyImage;
         poker.remindCardOffset = CardTemplate.BottomOffset;
 
-        WinAnimations.Build(poker);
         boardNode.SetActive(true);
+        layout.Apply(parent.Size);
+        layout.WinAnimations = WinAnimations.Build(poker);
         return poker;
     }
 

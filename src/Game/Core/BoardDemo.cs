@@ -33,14 +33,14 @@ public sealed class BoardDemo : Component
         EventSystem.Of(scene);
 
         var background = new Node("Background", scene, canvasNode);
-        var bg = background.AddComponent<RectTransform>();
-        bg.AnchorMin = Vector2.Zero;
-        bg.AnchorMax = Vector2.One;
-        bg.SizeDelta = Vector2.Zero;
+        background.AddComponent<RectTransform>();
         var bgImage = background.AddComponent<Image>();
         bgImage.Sprite = GameContent.LoadSprite(GameStateData.GameBgPath);
         bgImage.Color = bgImage.Sprite == null ? new Color(0.08f, 0.36f, 0.2f, 1f) : Color.White;
         bgImage.RaycastTarget = false;
+        var table = background.AddComponent<TableBackground>();
+        table.Image = bgImage;
+        table.Fit();
 
         var controller = new Node("GameController", scene).AddComponent<GameController>();
         var poker = BoardBuilder.Build(canvas.RectTransform);

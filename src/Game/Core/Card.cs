@@ -137,12 +137,7 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
     /// <summary>Moves the card's world position; a move still running is finished first, callbacks included.</summary>
     public void DOMove(Vector3 endValue, float duration, Action? callback = null)
     {
-        if (moveTween != null)
-        {
-            var running = moveTween;
-            moveTween = null;
-            running.Complete();
-        }
+        FinishMove();
         enableTouch = false;
         Tween? tween = null;
         tween = Node.MoveTo(endValue, duration).SetEase(Ease.InQuad).OnComplete(() =>
@@ -152,6 +147,15 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
             callback?.Invoke();
         });
         moveTween = tween;
+    }
+
+    /// <summary>Brings a running straight move to its end at once, running its completion.</summary>
+    public void FinishMove()
+    {
+        if (moveTween == null) return;
+        var running = moveTween;
+        moveTween = null;
+        running.Complete();
     }
 
     /// <summary>Turns the card face down: it narrows to a line and widens again showing its back.</summary>

@@ -20,6 +20,11 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
     public Vector3 lastDragMousePos;
 
     private bool registered;
+    private Card? dragged;
+    private Vector2 dragScreenPos;
+    private Camera? dragCamera;
+    private Vector3 dragGrab;
+    private Vector3 dragBeginLocal;
 
     // ---- the container ----
 
@@ -84,22 +89,35 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         var p = card.Node.Position;
         dragBeginPos = new Vector2(p.X, p.Y);
         dragBeginParent = card.Node.Parent;
+        dragged = card;
         card.Node.SetParent(SelectNode, true);
-        if (PointerToWorld(eventData, card, out var world)) lastDragMousePos = world;
+        if (dragBeginParent != null) dragBeginLocal = dragBeginParent.InverseTransformPoint(new Vector3(dragBeginPos.X, dragBeginPos.Y, 0f));
+        // From the press, not from where the drag was recognised: the first step then brings the card under
+        // the pointer again, and the point that was grabbed stays there.
+        dragCamera = eventData.PressEventCamera;
+        if (PointerToWorld(eventData.PressPosition, eventData, card, out var world)) HoldPointer(card, eventData.PressPosition, world);
     }
 
     public virtual void OnDrag(PointerEventData eventData, Card card)
     {
         if (!isDraging) return;
-        if (!PointerToWorld(eventData, card, out var world)) return;
+        if (!PointerToWorld(eventData.Position, eventData, card, out var world)) return;
         card.Node.Position += world - lastDragMousePos;
+        HoldPointer(card, eventData.Position, world);
+    }
+
+    private void HoldPointer(Card card, Vector2 screen, Vector3 world)
+    {
         lastDragMousePos = world;
+        dragScreenPos = screen;
+        dragGrab = card.Node.InverseTransformPoint(world);
     }
 
     public virtual void OnEndDrag(PointerEventData eventData, Card card)
     {
         if (!isDraging) return;
         isDraging = false;
+        dragged = null;
         card.HideMask();
         if (!CardCollectionUtils.IsCardInStackOrHeapCollectionRect(card, out var target, CollectionId) || target == null || !target.CanDragIn(card))
             DragReset(card);
@@ -112,11 +130,29 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         if (LastCard is { } top) DelayShowMask(top);
     }
 
+    /// <summary>The card being dragged, while a drag of this pile runs.</summary>
+    public Card? DraggedCard => isDraging ? dragged : null;
+
+    /// <summary>
+    /// After the board was laid out anew (its screen resized): the dragged card is held again by the same point
+    /// under the pointer, and a refused drop returns it to its place in the new layout.
+    /// </summary>
+    public void ResumeDrag()
+    {
+        if (DraggedCard is not { } card) return;
+        if (RectTransformUtility.ScreenPointToWorldPointInRectangle(card.RectTransform, dragScreenPos, dragCamera, out var world))
+            lastDragMousePos = world;
+        card.Node.Position += lastDragMousePos - card.Node.TransformPoint(dragGrab);
+        if (dragBeginParent == null) return;
+        var begin = dragBeginParent.TransformPoint(dragBeginLocal);
+        dragBeginPos = new Vector2(begin.X, begin.Y);
+    }
+
     /// <summary>Accepts and performs a drop; the stock and the waste never accept one.</summary>
     public virtual bool CanDragIn(Card card) => false;
 
-    private static bool PointerToWorld(PointerEventData eventData, Card card, out Vector3 world) =>
-        RectTransformUtility.ScreenPointToWorldPointInRectangle(card.RectTransform, eventData.Position, eventData.PressEventCamera, out world);
+    private static bool PointerToWorld(Vector2 screen, PointerEventData eventData, Card card, out Vector3 world) =>
+        RectTransformUtility.ScreenPointToWorldPointInRectangle(card.RectTransform, screen, eventData.PressEventCamera, out world);
 
     // ---- putting in and taking out ----
 

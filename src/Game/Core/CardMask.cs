@@ -47,17 +47,25 @@ public sealed class CardMask : Component
     public void Show()
     {
         Image.Enabled = true;
+        trTarget = null;
         Rect.SizeDelta = new Vector2(defaultWidth, defaultHeight);
     }
 
     public void Show(RectTransform target)
     {
         Image.Enabled = true;
+        trTarget = target;
         var r = CalculateRelativeRect(pivot ?? Node.Parent ?? Node, target);
         var centre = r.Center;
         Rect.SizeDelta = fixedSide == FixedSide.Height
             ? new Vector2(defaultWidth + MathF.Abs(centre.X), defaultHeight)
             : new Vector2(defaultWidth, defaultHeight + MathF.Abs(centre.Y));
+    }
+
+    /// <summary>Stretches a shown mask again to the card it last reached, after the cards moved.</summary>
+    public void Refit()
+    {
+        if (IsShown && trTarget != null) Show(trTarget);
     }
 
     /// <summary>The rectangle, in <paramref name="root"/>'s space, bounding the world corners of <paramref name="child"/>.</summary>

@@ -25,7 +25,7 @@ public class SuitEffect : OptimizedComponent
         var node = new Node(name, parent.Scene, parent);
         node.SetActive(false);
         var image = node.AddComponent<Image>();
-        image.Sprite = new Sprite(new Texture(picturePath, (int)PictureSize, (int)PictureSize));
+        image.Sprite = GameContent.LoadSprite(picturePath) ?? new Sprite(new Texture(picturePath, (int)PictureSize, (int)PictureSize));
         image.RaycastTarget = false;
         image.RectTransform.SizeDelta = new Vector2(PictureSize, PictureSize);
         node.AddComponent<CanvasGroup>().BlocksRaycasts = false;

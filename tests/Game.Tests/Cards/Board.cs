@@ -192,7 +192,8 @@ internal sealed class Board
     {
         var press = Spot(card);
         Events.PointerDown(press);
-        // The drag starts once the pointer has left the press by the threshold; the card follows from there.
+        // The drag starts once the pointer has left the press by the threshold; the card keeps the grabbed
+        // point under the pointer from there.
         var lift = delta.LengthSquared() > 0 ? Vector2.Normalize(delta) * 12f : new Vector2(12f, 0);
         var from = press + lift;
         Events.PointerMove(from);
@@ -200,10 +201,10 @@ internal sealed class Board
         const int steps = 8;
         for (var i = 1; i <= steps; i++)
         {
-            Events.PointerMove(from + delta * i / steps);
+            Events.PointerMove(Vector2.Lerp(from, press + delta, (float)i / steps));
             Step();
         }
-        Events.PointerUp(from + delta);
+        Events.PointerUp(press + delta);
         Settle();
     }
 

@@ -202,11 +202,11 @@ public class BoardAssemblyTests
         var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         var parentNode = new Node("Parent", scene);
         var parent = parentNode.AddComponent<Engine.UI.RectTransform>();
-        parent.SizeDelta = new Vector2(540, 600);
+        parent.SizeDelta = new Vector2(540, 720);
         var small = BoardBuilder.Build(parent);
         var heap = small.heapCollections[3];
         var roomTop = heap.ContentAnchor.Node.Position.Y;
         Assert.Equal(0.5f, small.Node.LossyScale.X, 3);
-        Assert.Equal(-300f, roomTop - (heap.maxFanHeight + CardTemplate.Height / 2 + BoardBuilder.BottomMargin) * 0.5f, 1);
+        Assert.Equal(-360f, roomTop - (heap.maxFanHeight + CardTemplate.Height / 2 + BoardBuilder.BottomMargin) * 0.5f, 1);
     }
 }
