@@ -43,6 +43,25 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [Fact]
+    public void TheBoardFollowsTheWindowResizedDuringTheDealAndStaysAPortraitAreaInTheMiddleOfTheTable()
+    {
+        var script = Path.Combine(work.FullName, "resize.txt");
+        File.WriteAllText(script, "40 resize 1000 900\n60 resize 1280 720\n");
+        var (output, shot) = Run((1280, 720), "resized.png", "--frames", "240", "--script", script);
+        using (shot)
+        {
+            // At 720 pixels high the board is 540 wide, as in the portrait window, and centred.
+            const int left = (1280 - Width) / 2, right = left + Width;
+            Assert.True(WhiteShare(shot, new SKRectI(left, 130, right, 220)) > 0.3, "the dealt cards " + output);
+            Assert.True(WhiteShare(shot, new SKRectI(0, 0, left - 4, 720)) < 0.001, "left of the board");
+            Assert.True(WhiteShare(shot, new SKRectI(right + 4, 0, 1280, 720)) < 0.001, "right of the board");
+            Assert.True(WhiteShare(shot, new SKRectI(left, 360, right, 720)) < 0.001, "the empty table below");
+            foreach (var (x, y) in new[] { (1, 1), (1278, 1), (1, 718), (1278, 718), (640, 718) })
+                Assert.True(shot.GetPixel(x, y).Green > 60, $"the table covers the window at {x},{y}: {shot.GetPixel(x, y)}");
+        }
+    }
+
+    [Fact]
     public void TheInterfaceDemoOpensAPopupOnAClickAndEscapeClosesIt()
     {
         // "Open a popup" is the demonstration screen's first button; a popup darkens the screen behind it.
@@ -102,7 +121,9 @@ public sealed class WindowedRunTests : IDisposable
         return new SKRectI((int)(box.X * scale) + 1, (int)(box.Y * scale) + 1, (int)(box.XMax * scale) - 1, (int)(box.YMax * scale) - 1);
     }
 
-    private (string output, SKBitmap shot) Run(string name, params string[] extra)
+    private (string output, SKBitmap shot) Run(string name, params string[] extra) => Run((Width, Height), name, extra);
+
+    private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra)
     {
         var shot = Path.Combine(work.FullName, name);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -125,8 +146,8 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(p.ExitCode == 0, $"the game exited {p.ExitCode}: {output}");
         Assert.True(File.Exists(shot), output);
         var bitmap = SKBitmap.Decode(shot);
-        Assert.Equal(Width, bitmap.Width);
-        Assert.Equal(Height, bitmap.Height);
+        Assert.Equal(expected.Width, bitmap.Width);
+        Assert.Equal(expected.Height, bitmap.Height);
         return (output, bitmap);
     }
 
