@@ -36,6 +36,22 @@ public static class Dbg
     public static string GetHead() =>
         "[" + Clock().ToString(HeadFormat, CultureInfo.InvariantCulture) + "] ";
 
+    /// <summary>Length of <see cref="GetHead"/>: "[", the stamp, "] ".</summary>
+    internal static readonly int HeadLength = HeadFormat.Length + 3;
+
+    /// <summary>Whether <paramref name="text"/> starts with a head made by <see cref="GetHead"/>.</summary>
+    internal static bool StartsWithHead(string text)
+    {
+        if (text.Length < HeadLength || text[0] != '[' || text[HeadLength - 2] != ']' || text[HeadLength - 1] != ' ') return false;
+        for (var i = 0; i < HeadFormat.Length; i++)
+        {
+            var c = text[i + 1];
+            var ok = char.IsAsciiLetter(HeadFormat[i]) ? char.IsAsciiDigit(c) : c == HeadFormat[i];
+            if (!ok) return false;
+        }
+        return true;
+    }
+
     public static void Log(object? message)
     {
         if (DebugLevel <= DEBUGLEVEL.DEBUG) Engine.Log.Write(LogLevel.Debug, GetHead() + message);

@@ -3,7 +3,9 @@ using Engine;
 
 /// <summary>
 /// Writes the engine's log stream to "game.log" in a folder, moving it to "game.1.log", "game.2.log", … when
-/// it grows past a size. A log that cannot be written is given up quietly: logging never stops the game.
+/// it grows past a size. Every line starts with the level and one <see cref="Dbg.GetHead"/> time head: the one
+/// a game message already has, or the time of writing; the lines of a message of several lines share it. A log
+/// that cannot be written is given up quietly: logging never stops the game.
 /// </summary>
 public sealed class RotatingFileLogSink : IDisposable
 {
@@ -52,7 +54,7 @@ public sealed class RotatingFileLogSink : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = level + " " + message + Environment.NewLine;
+        var line = Format(level, message);
         lock (gate)
         {
             if (broken) return;
@@ -72,6 +74,19 @@ public sealed class RotatingFileLogSink : IDisposable
                 Console.Error.WriteLine($"Log file {CurrentPath} cannot be written: {e.Message}");
             }
         }
+    }
+
+    private static string Format(LogLevel level, string message)
+    {
+        var stamped = Dbg.StartsWithHead(message);
+        var head = stamped ? message[..Dbg.HeadLength] : Dbg.GetHead();
+        var body = (stamped ? message[Dbg.HeadLength..] : message).TrimEnd('\r', '\n');
+        var prefix = level + " " + head;
+        if (!body.Contains('\n')) return prefix + body + Environment.NewLine;
+        var text = new StringBuilder();
+        foreach (var part in body.Split('\n'))
+            text.Append(prefix).Append(part.TrimEnd('\r')).Append(Environment.NewLine);
+        return text.ToString();
     }
 
     private StreamWriter Open()

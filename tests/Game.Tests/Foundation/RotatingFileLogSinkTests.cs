@@ -4,11 +4,34 @@ namespace Game.Tests.Foundation;
 
 public sealed class RotatingFileLogSinkTests : IDisposable
 {
+    private const string Now = "[2025-07-04 13:05:09 042] ";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "logsink-" + Guid.NewGuid().ToString("N"));
+    private readonly Func<DateTime> savedClock = Dbg.Clock;
+
+    public RotatingFileLogSinkTests() => Dbg.Clock = () => new DateTime(2025, 7, 4, 13, 5, 9, 42);
 
     public void Dispose()
     {
+        Dbg.Clock = savedClock;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    public static TheoryData<string, string[]> Heads => new()
+    {
+        { "engine line", [$"Warning {Now}engine line"] },
+        { "[2024-01-02 03:04:05 006] game line", ["Warning [2024-01-02 03:04:05 006] game line"] },
+        { "[tag] not a head", [$"Warning {Now}[tag] not a head"] },
+        { "[2024-01-02 03:04:05] too short", [$"Warning {Now}[2024-01-02 03:04:05] too short"] },
+        { "failed: boom\r\n   at Frame()\n", [$"Warning {Now}failed: boom", $"Warning {Now}   at Frame()"] },
+        { "[2024-01-02 03:04:05 006] two\nlines", ["Warning [2024-01-02 03:04:05 006] two", "Warning [2024-01-02 03:04:05 006] lines"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heads))]
+    public void EveryLineCarriesOneTimeHead(string message, string[] expected)
+    {
+        using (var sink = new RotatingFileLogSink(folder)) sink.Write(LogLevel.Warning, message);
+        Assert.Equal(expected, File.ReadAllLines(Path.Combine(folder, "game.log")));
     }
 
     [Fact]
@@ -47,7 +70,7 @@ public sealed class RotatingFileLogSinkTests : IDisposable
         using (var second = new RotatingFileLogSink(folder)) second.Write(LogLevel.Debug, "two");
 
         var lines = File.ReadAllLines(Path.Combine(folder, "game.log"));
-        Assert.Equal(new[] { "Debug one", "Debug two" }, lines);
+        Assert.Equal(new[] { $"Debug {Now}one", $"Debug {Now}two" }, lines);
     }
 
     [Fact]
