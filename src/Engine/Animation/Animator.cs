@@ -12,7 +12,9 @@ namespace Engine.Animation;
 public sealed class Animator : Component
 {
     private HashSet<string> triggers = new(StringComparer.Ordinal);
-    private Dictionary<ClipCurve, CurveBinding?> bindings = new();
+    // A missing target keeps the scene's DrawOrderVersion of the last look-up and is looked up again once the
+    // hierarchy has changed (a child built after the animator).
+    private Dictionary<ClipCurve, (CurveBinding? Binding, long Version)> bindings = new();
     private Dictionary<(Node, AnimatedProperty), float> fadeFrom = new();
     private AnimatorController? controller;
     private AnimatorState? current;
@@ -121,7 +123,7 @@ public sealed class Animator : Component
     {
         // A copy shares the definition, not the running state or the bindings to the template's nodes.
         triggers = new HashSet<string>(StringComparer.Ordinal);
-        bindings = new Dictionary<ClipCurve, CurveBinding?>();
+        bindings = new Dictionary<ClipCurve, (CurveBinding?, long)>();
         fadeFrom = new Dictionary<(Node, AnimatedProperty), float>();
         registered = false;
         current = null;
@@ -223,11 +225,15 @@ public sealed class Animator : Component
 
     private CurveBinding? Bind(ClipCurve curve)
     {
-        if (bindings.TryGetValue(curve, out var b)) return b;
-        b = IsAttached ? CurveBinding.Resolve(Node, curve) : null;
-        if (b == null && IsAttached)
+        if (!IsAttached) return null;
+        var version = Scene.DrawOrderVersion;
+        var known = bindings.TryGetValue(curve, out var entry);
+        if (known && entry.Binding is { Node.IsDestroyed: false } bound) return bound;
+        if (known && entry.Binding == null && entry.Version == version) return null;
+        var b = CurveBinding.Resolve(Node, curve);
+        if (b == null && !known)
             Log.Warning($"Animator on {Node.Name}: clip curve {curve.Property} at \"{curve.Path}\" has no target.");
-        bindings[curve] = b;
+        bindings[curve] = (b, version);
         return b;
     }
 }

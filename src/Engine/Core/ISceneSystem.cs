@@ -8,4 +8,7 @@ public interface ISceneSystem
 
     /// <summary>A node of the scene is being destroyed; drop whatever refers to it.</summary>
     void OnNodeDestroyed(Node node) { }
+
+    /// <summary>A component of the scene has been destroyed (alone or with its node); drop what refers to it.</summary>
+    void OnComponentDestroyed(Component component) { }
 }

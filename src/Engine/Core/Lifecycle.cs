@@ -83,6 +83,7 @@ public sealed class Lifecycle
         if (c.awakened) Guard(c, c.OnDestroy, "OnDestroy");
         live.Remove(c);
         c.Node.RemoveComponentEntry(c);
+        scene.OnComponentDestroyed(c);
     }
 
     internal void RunStarts()

@@ -221,6 +221,11 @@ public sealed class Scene
         MarkDrawOrderChanged();
     }
 
+    internal void OnComponentDestroyed(Component component)
+    {
+        foreach (var s in systems) s.OnComponentDestroyed(component);
+    }
+
     // ---- queries ----
 
     /// <summary>The first active component of the type anywhere in the scene (templates excluded).</summary>

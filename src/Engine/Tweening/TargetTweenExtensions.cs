@@ -1,8 +1,8 @@
 namespace Engine.Tweening;
 
 /// <summary>
-/// Tweens of widgets' colour and opacity. A widget that is a component dies with its node; the tweens are
-/// also ended by the node's <see cref="NodeTweenExtensions.KillTweens"/>. A widget type implements one of the
+/// Tweens of widgets' colour and opacity. They die, without callbacks, when the widget component or its node is
+/// destroyed; the node's <see cref="NodeTweenExtensions.KillTweens"/> also ends them. A widget type implements one of the
 /// two interfaces, not both.
 /// </summary>
 public static class TargetTweenExtensions

@@ -2,7 +2,7 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// Steps every tween of one scene after the components' updates. A tween is first stepped on the frame after
-/// the one in which it was made; tweens of a destroyed node die with it, without callbacks.
+/// the one in which it was made; tweens of a destroyed node or widget die with it, without callbacks.
 /// </summary>
 public sealed class TweenSystem : ISceneSystem
 {
@@ -36,7 +36,7 @@ public sealed class TweenSystem : ISceneSystem
     {
         tween.CreatedFrame = scene?.Time.FrameCount ?? 0;
         tweens.Add(tween);
-        if (tween.Owner is { IsDestroyed: true }) tween.KillSilently();
+        if (tween.Owner is { IsDestroyed: true } || tween.Target is Component { IsDestroyed: true }) tween.KillSilently();
         return tween;
     }
 
@@ -101,6 +101,13 @@ public sealed class TweenSystem : ISceneSystem
     {
         foreach (var t in tweens)
             if (t.Parent == null && !t.IsDead && t.Involves(node)) t.KillSilently();
+    }
+
+    /// <summary>Tweens of a widget die with it, as tweens of a node do.</summary>
+    public void OnComponentDestroyed(Component component)
+    {
+        foreach (var t in tweens)
+            if (t.Parent == null && !t.IsDead && t.Involves(component)) t.KillSilently();
     }
 
     /// <summary>Runs a tween callback; a failing callback is logged and the frame goes on.</summary>

@@ -5,18 +5,27 @@ namespace Engine.UI;
 /// <summary>Finds the graphics under a screen point, frontmost first (see <see cref="EventSystem.RaycastAll(Vector2, List{RaycastResult})"/>).</summary>
 internal static class UIRaycaster
 {
-    [ThreadStatic] private static List<Canvas>? batchScratch;
+    [ThreadStatic] private static ScratchLists<Canvas>? batchScratch;
 
     public static void RaycastAll(Scene scene, Vector2 point, List<RaycastResult> results)
     {
         UIUpdate.Prepare(scene);
         results.Clear();
-        var batches = batchScratch ??= new List<Canvas>();
-        CanvasRegistry.Of(scene).GetDrawRoots(batches);
-        for (var i = batches.Count - 1; i >= 0; i--)
+        // A filter or graphic may hit-test again from inside the walk.
+        var scratch = batchScratch ??= new ScratchLists<Canvas>();
+        var batches = scratch.Rent();
+        try
         {
-            var canvas = batches[i];
-            Walk(canvas.Node, canvas, canvas.EventCamera, point, results);
+            CanvasRegistry.Of(scene).GetDrawRoots(batches);
+            for (var i = batches.Count - 1; i >= 0; i--)
+            {
+                var canvas = batches[i];
+                Walk(canvas.Node, canvas, canvas.EventCamera, point, results);
+            }
+        }
+        finally
+        {
+            scratch.Return(batches);
         }
 
         var main = Camera.GetMain(scene);

@@ -241,4 +241,28 @@ public class AnimatorTests
         Assert.Equal(90f, root.FindPath("Panel/Icon")!.LocalRotationZ, 3);
         Assert.Equal(0f, child.LocalPosition.X);
     }
+
+    [Fact]
+    public void ATargetBuiltAfterTheAnimatorOrRebuiltIsAnimatedOnceItExists()
+    {
+        var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
+        var root = new Node("LateWindow", scene);
+        var clip = new AnimationClip("pulse", 1f, isLooping: true)
+            .Animate("Panel", AnimatedProperty.LocalPositionX, new Keyframe(0f, 7f), new Keyframe(1f, 7f));
+        var c = new AnimatorController();
+        c.AddState("pulse", clip);
+        using var log = new CapturedLog();
+        root.AddComponent<Animator>().Controller = c;
+        scene.Run(0.1f, 0.05f);
+
+        var panel = new Node("Panel", root);
+        scene.Step(0.05f);
+        Assert.Equal(7f, panel.LocalPosition.X);
+
+        scene.DestroyImmediate(panel);
+        var rebuilt = new Node("Panel", root);
+        scene.Step(0.05f);
+        Assert.Equal(7f, rebuilt.LocalPosition.X);
+        Assert.Single(log.Lines, l => l.Message.StartsWith("Animator on LateWindow:", StringComparison.Ordinal));
+    }
 }

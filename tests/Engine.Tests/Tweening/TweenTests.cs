@@ -226,6 +226,41 @@ public class TweenTests
         Assert.Equal(0, TweenSystem.For(scene).Count);
     }
 
+    public static TheoryData<string> WidgetTweens => new() { "colour", "colour alpha", "group alpha" };
+
+    [Theory]
+    [MemberData(nameof(WidgetTweens))]
+    public void DestroyingTheWidgetAloneKillsItsTweensWithoutCallbacks(string kind)
+    {
+        var (scene, node) = Make();
+        var picture = node.AddComponent<Picture>();
+        var group = node.AddComponent<Group>();
+        Component widget = kind == "group alpha" ? group : picture;
+        var calls = 0;
+        Tween fade = kind switch
+        {
+            "colour" => picture.ColorTo(Color.Black, 1f),
+            "colour alpha" => picture.FadeTo(0f, 1f),
+            _ => group.FadeTo(0f, 1f),
+        };
+        fade.OnComplete(() => calls++);
+        fade.OnKill(() => calls++);
+        var move = node.LocalMoveXTo(10, 1f);
+        scene.Step(0.1f);
+
+        widget.Destroy();
+        scene.Step(0.1f);
+        Assert.False(fade.IsActive);
+        Assert.False(Tweens.IsTweening(widget, scene));
+        var (colour, alpha) = (picture.Color, group.Alpha);
+        scene.Run(2f, 0.1f);
+
+        Assert.Equal(0, calls);
+        Assert.Equal((colour, alpha), (picture.Color, group.Alpha));
+        Assert.True(move.IsComplete);
+        Assert.Equal(10f, node.LocalPosition.X, 4);
+    }
+
     [Fact]
     public void ACallbackThatDestroysItsNodeAtOnceEndsItsTweensWithoutFurtherCalls()
     {

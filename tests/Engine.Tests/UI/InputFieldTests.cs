@@ -39,6 +39,18 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void AskingWhetherAFieldIsFocusedAddsNoEventSystem()
+    {
+        var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
+        var field = new Node("Field", scene).AddComponent<InputField>();
+        Assert.False(field.IsFocused);
+        field.DeactivateInputField();
+        field.Enabled = false;
+        scene.Step(0.1f);
+        Assert.Null(scene.GetSystem<EventSystem>());
+    }
+
+    [Fact]
     public void ATapFocusesTheFieldAndPutsTheCaretAtTheEnd()
     {
         var f = new Fixture("abc");

@@ -7,8 +7,10 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
+    // Both survive a pass run from inside a layout call (another scene's rebuild, say): nested Rebuilds use
+    // the part of the order list past their caller's, and each RebuildDirty rents its own list of roots.
     [ThreadStatic] private static List<Node>? order;
-    [ThreadStatic] private static List<Node>? roots;
+    [ThreadStatic] private static ScratchLists<Node>? roots;
 
     /// <summary>Something that affects layout changed; the next rebuild pass runs.</summary>
     public static void MarkDirty(Scene scene) => LayoutState.Of(scene).Dirty = true;
@@ -65,20 +67,21 @@ public static class LayoutRebuilder
         }
 
         state.Rebuilding = true;
+        var scratch = roots ??= new ScratchLists<Node>();
+        var list = scratch.Rent();
         try
         {
-            var list = roots ??= new List<Node>();
-            list.Clear();
             foreach (var c in state.Controllers)
             {
                 if (!c.IsActiveAndEnabled) continue;
                 var root = LayoutRoot(c.Node);
                 if (!list.Contains(root)) list.Add(root);
             }
-            foreach (var root in list) Rebuild(root);
+            for (var i = 0; i < list.Count; i++) Rebuild(list[i]);
         }
         finally
         {
+            scratch.Return(list);
             state.Rebuilding = false;
             state.Dirty = false;
             state.SeenDrawOrderVersion = scene.DrawOrderVersion;

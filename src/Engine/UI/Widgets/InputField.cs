@@ -93,7 +93,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
-    public bool IsFocused => IsAttached && EventSystem.Of(Scene).FocusedInput == this;
+    public bool IsFocused => IsAttached && Scene.GetSystem<EventSystem>()?.FocusedInput == this;
 
     public int CaretPosition
     {
