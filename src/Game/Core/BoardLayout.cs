@@ -54,15 +54,14 @@ public sealed class BoardLayout : Component
     /// <summary>Lays the board out for a parent of <paramref name="area"/> units, carrying the cards along.</summary>
     public void Relayout(Vector2 area)
     {
-        // Flights and the hint travel to world points of the old layout: land them first.
-        foreach (var card in Poker.cards) card.FinishMove();
-        Poker.ClearRemind();
-
         Apply(area);
         foreach (var heap in Poker.heapCollections) heap.ApplyFanSpacing(0);
+        // Flights and the hint travel to world points of the old layout: the cards land at once, attached to
+        // their anchors in the new one, and whatever their landing starts reads the new layout.
+        Poker.ClearRemind();
+        foreach (var card in Poker.cards) card.FinishMove();
         foreach (var pile in Poker.cardCollections) pile.cardMask.Refit();
         foreach (var card in Poker.cards) card.cardMask.Refit();
-
         foreach (var pile in Poker.cardCollections) pile.ResumeDrag();
     }
 

@@ -117,6 +117,32 @@ public class BoardLayoutTests
         AssertCardsInTheirColumns(board, 1600, 1000);
     }
 
+    [Theory]
+    // Resized while the drawn cards fold over, while they land, and while the fan closes up.
+    [InlineData(false, 1)]
+    [InlineData(false, 4)]
+    [InlineData(false, 7)]
+    [InlineData(true, 1)]
+    [InlineData(true, 4)]
+    [InlineData(true, 7)]
+    public void ADrawInterruptedByAResizeEndsWithTheWasteFanned(bool drawThree, int frames)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = drawThree;
+        board.Lay((7, "2H* 3H* 4H* 5H* 6H* 7H*"), (8, "8H 9H 10H"));
+
+        board.Poker.TurnOverCard();
+        for (var f = 0; f < frames; f++) board.Step();
+        Resize(board, 1700, 1000);
+        board.Step();
+        Resize(board, 900, 1500);
+        board.Settle();
+
+        Assert.Equal(drawThree ? "8H 9H 10H 7H 6H 5H" : "8H 9H 10H 7H", board.Show(8));
+        AssertCardsInTheirColumns(board, 900, 1500);
+        PlayerData.TurnOverThree.Value = false;
+    }
+
     [Fact]
     public void ADealInterruptedByResizesEndsWithEveryCardInItsPlace()
     {
