@@ -158,6 +158,24 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
         running.Complete();
     }
 
+    /// <summary>
+    /// Stops whatever moves the card without finishing it (no completion runs): a straight move, a flip, a shake,
+    /// a win path. The card is left square, at full size, where it stands.
+    /// </summary>
+    public void StopMotion()
+    {
+        KillShake();
+        moveTween = null;
+        Node.KillTweens();
+        rtfLeftPivot.Node.KillTweens();
+        rtfRightPivot.Node.KillTweens();
+        Node.GetComponent<PathMove>()?.Stop();
+        Node.LocalScale = Vector3.One;
+        Node.LocalRotation = Quaternion.Identity;
+        rtfLeftPivot.Node.SetLocalScaleX(1f);
+        rtfRightPivot.Node.SetLocalScaleX(1f);
+    }
+
     /// <summary>Turns the card face down: it narrows to a line and widens again showing its back.</summary>
     public void Cover()
     {

@@ -217,8 +217,8 @@ public sealed class Poker : SingletonComponent<Poker>
     private void InitCard(int i)
     {
         var card = cards[i];
-        card.KillShake();
-        card.Node.LocalScale = System.Numerics.Vector3.One;
+        // A deal can start while cards still fly, flip or trace a win path: they stop where they are.
+        card.StopMotion();
         card.Init(cardInfos[i], CoverCollection);
         card.HideMask();
     }

@@ -83,6 +83,14 @@ public class PathMove : OptimizedComponent
 
     public void End() => onMoveEnd?.Invoke();
 
+    /// <summary>Stops following the path where the node is, without the end action.</summary>
+    public void Stop()
+    {
+        StopRoutine(motion);
+        motion = null;
+        moveId++;
+    }
+
     /// <summary>Places the node at a fraction of the path; at 1 or beyond it also ends the move.</summary>
     public void UpdatePathPos(float progress)
     {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+
 namespace Game.Tests.Cards;
 
 public class DealTests
@@ -32,5 +35,63 @@ public class DealTests
         Assert.All(board.Poker.stackCollections, s => Assert.Equal(0, s.Count));
         Assert.True(board.Controller.IsPlaying);
         Assert.All(board.Poker.cards, c => Assert.True(c.enableTouch));
+    }
+
+    [Theory]
+    [InlineData("a card flying to a foundation", 1)]
+    [InlineData("a card drawn, folding over", 1)]
+    [InlineData("three cards drawn, folding over", 2)]
+    [InlineData("the win animation", 90)]
+    public void ANewDealWhileCardsStillMoveStopsThemAndPutsEveryCardInItsPlace(string motion, int frames)
+    {
+        var board = new Board();
+        PokerInfo.levelConfig = new LevelConfig { LocalSolitaire = { new LevelDetail { PkOrder = string.Join(",", Enumerable.Range(1, 52)) } } };
+        if (motion.StartsWith("the win"))
+        {
+            string Suit(char s, int upTo) => string.Join(' ', new[] { "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" }.Take(upTo).Select(r => r + s));
+            board.Lay((0, "KS"), (9, Suit('S', 12)), (10, Suit('H', 13)), (11, Suit('C', 13)), (12, Suit('D', 13)));
+        }
+        else
+        {
+            board.Lay((2, "5C* AD"), (6, "KS QH"), (7, "2H* 3H* 4H* 5H* 6H* 7H*"), (8, "8H 9H 10H"));
+        }
+        PlayerData.TurnOverThree.Value = motion.StartsWith("three");
+        if (motion.Contains("drawn"))
+        {
+            board.Poker.TurnOverCard();
+        }
+        else
+        {
+            var at = Board.Spot(board.CardOf(motion.StartsWith("the win") ? "KS" : "AD"));
+            board.Events.PointerDown(at);
+            board.Events.PointerUp(at);
+        }
+        for (var f = 0; f < frames; f++) board.Step();
+
+        board.Poker.SendRandomLevelCard();
+        board.Settle(3f);
+
+        for (var j = 0; j < 7; j++)
+        {
+            var heap = board.Heap(j);
+            Assert.Equal(j + 1, heap.Count);
+            Node anchor = heap.ContentAnchor.Node;
+            foreach (var card in heap.Cards)
+            {
+                Assert.Same(anchor, card.Node.Parent);
+                anchor = card.IsUnCover ? card.trBottom : card.trQuarter;
+            }
+        }
+        var stock = board.Stock.ContentAnchor.Node.Position;
+        Assert.All(board.Stock.Cards, c => Assert.Equal(stock, c.Node.Position));
+        Assert.All(board.Poker.cards, c =>
+        {
+            Assert.Equal(Vector3.Zero, c.Node.LocalPosition);
+            Assert.Equal(Vector3.One, c.Node.LocalScale);
+            Assert.Equal(1f, c.rtfLeftPivot.Node.LocalScale.X);
+            Assert.Equal(1f, c.rtfRightPivot.Node.LocalScale.X);
+        });
+        Assert.Equal(0, board.Waste.Count);
+        PlayerData.TurnOverThree.Value = false;
     }
 }
