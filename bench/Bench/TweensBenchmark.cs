@@ -5,7 +5,7 @@ using Engine.Tweening;
 
 namespace Bench;
 
-/// <summary>Cost of one frame of a scene of 52 card-sized nodes, each with a running move tween.</summary>
+/// <summary>Cost of one frame of a scene of 52 card-sized nodes, each with a running move tween and an updated component.</summary>
 public static class TweensBenchmark
 {
     public static int Run(string[] args)
@@ -16,6 +16,7 @@ public static class TweensBenchmark
         for (var i = 0; i < 52; i++)
         {
             var card = new Node((i + 1).ToString(), board) { LocalPosition = new Vector3(i * 10, 0, 0) };
+            card.AddComponent<CardTicker>();
             card.MoveTo(new Vector3(i * 10, 500, 0), 0.5f).SetEase(Ease.InQuad).SetLoops(-1, LoopType.Yoyo);
         }
 
@@ -23,6 +24,7 @@ public static class TweensBenchmark
 
         var samples = new double[frames];
         var watch = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             watch.Restart();
@@ -30,9 +32,10 @@ public static class TweensBenchmark
             watch.Stop();
             samples[i] = watch.Elapsed.TotalMicroseconds;
         }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Array.Sort(samples);
-        Console.WriteLine($"tweens: 52 nodes, {TweenSystem.For(scene).Count} running tweens, {frames} frames");
-        Console.WriteLine($"frame median {samples[frames / 2]:F2} us, p99 {samples[(int)(frames * 0.99)]:F2} us");
+        Console.WriteLine($"tweens: 52 nodes, {TweenSystem.For(scene).Count} running tweens, {scene.Lifecycle.LiveCount} live components, {frames} frames");
+        Console.WriteLine($"frame median {samples[frames / 2]:F2} us, p99 {samples[(int)(frames * 0.99)]:F2} us, {bytes:F0} bytes allocated per frame");
         return 0;
     }
 }

@@ -43,6 +43,15 @@ public class FrameOrderTests
         }
     }
 
+    /// <summary>Runs the given call on each of its updates, with the number of the update.</summary>
+    private sealed class Meddler : Component
+    {
+        public Action<int>? Each;
+        private int count;
+
+        protected internal override void Update() => Each?.Invoke(++count);
+    }
+
     /// <summary>On its first update, runs the given routine.</summary>
     private sealed class Starter : Component
     {
@@ -107,6 +116,33 @@ public class FrameOrderTests
         log.Clear();
         scene.Step(0.1f);
         Assert.Equal(["new:Start", "new:Update", "new:LateUpdate"], log);
+    }
+
+    [Fact]
+    public void ComponentsDestroyedOrAddedDuringUpdateLeaveTheOthersUpdatingInOrder()
+    {
+        var (scene, log) = NewScene();
+        var meddler = new Node("m", scene).AddComponent<Meddler>();
+        var nodes = new[] { "a", "b", "c" }.Select(name => new Node(name, scene)).ToArray();
+        foreach (var n in nodes) n.AddComponent<Recorder>();
+        meddler.Each = frame =>
+        {
+            if (frame == 1) scene.DestroyImmediate(nodes[1]);
+            if (frame == 1) new Node("d", scene).AddComponent<Recorder>();
+            if (frame == 2) nodes[0].Destroy();
+            if (frame == 3) new Node("e", scene).AddComponent<Recorder>();
+        };
+
+        var updates = new List<string>();
+        for (var frame = 1; frame <= 4; frame++)
+        {
+            scene.Step(0.1f);
+            updates.Add(string.Join(" ", log.Where(l => l.EndsWith(":Update", StringComparison.Ordinal)).Select(l => l[..1])));
+            log.Clear();
+        }
+
+        Assert.Equal(["a c", "a c d", "c d", "c d e"], updates);
+        Assert.Equal(4, scene.Lifecycle.LiveCount);
     }
 
     /// <summary>A routine started in an update at frame 1 of 0.1 s frames: on which frame does it go on after its wait?</summary>

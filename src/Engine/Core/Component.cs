@@ -20,6 +20,11 @@ public abstract class Component
     internal bool startQueued;
     internal List<Routine>? routines;
 
+    // Place in the scene's list of live components (-1 when not in it) and whether Update / LateUpdate are overridden.
+    internal int liveIndex = -1;
+    internal bool hasUpdate;
+    internal bool hasLateUpdate;
+
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
     public bool IsAttached => node != null;
     public Scene Scene => Node.Scene;
@@ -135,6 +140,7 @@ public abstract class Component
         copy.started = false;
         copy.startQueued = false;
         copy.routines = null;
+        copy.liveIndex = -1;
         copy.IsDestroyed = false;
         return copy;
     }

@@ -1,16 +1,22 @@
 namespace Engine;
 
-/// <summary>Delivers the component life-cycle calls of one scene and runs its update lists.</summary>
+/// <summary>
+/// Delivers the component life-cycle calls of one scene and runs its update lists. The passes walk the list of
+/// live components by index without copying it: a component made during a pass is appended and seen from the
+/// next pass, a destroyed one leaves an empty slot, and the slots are closed up when no pass is running.
+/// </summary>
 public sealed class Lifecycle
 {
     private readonly Scene scene;
-    private readonly List<Component> live = new();
+    private readonly List<Component?> live = new();
+    private int holes;
+    private int passes;
     private readonly List<Component> startQueue = new();
     private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
 
     internal Lifecycle(Scene scene) => this.scene = scene;
 
-    public int LiveCount => live.Count;
+    public int LiveCount => live.Count - holes;
 
     internal void OnAdded(Component c)
     {
@@ -28,6 +34,8 @@ public sealed class Lifecycle
         if (!c.awakened)
         {
             c.awakened = true;
+            (c.hasUpdate, c.hasLateUpdate) = Overrides(c.GetType());
+            c.liveIndex = live.Count;
             live.Add(c);
             Guard(c, c.Awake, "Awake");
             if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
@@ -81,7 +89,12 @@ public sealed class Lifecycle
         // A routine the OnDisable started goes with the component.
         c.StopAllRoutines();
         if (c.awakened) Guard(c, c.OnDestroy, "OnDestroy");
-        live.Remove(c);
+        if (c.liveIndex >= 0)
+        {
+            live[c.liveIndex] = null;
+            c.liveIndex = -1;
+            holes++;
+        }
         c.Node.RemoveComponentEntry(c);
         scene.OnComponentDestroyed(c);
     }
@@ -107,26 +120,104 @@ public sealed class Lifecycle
 
     internal void RunUpdates()
     {
-        foreach (var c in live.ToArray())
-            if (c.started && c.IsActiveAndEnabled && Overrides(c.GetType()).update) Guard(c, c.Update, "Update");
+        var count = BeginPass();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = live[i];
+                if (c != null && c.hasUpdate && c.started && c.IsActiveAndEnabled) Call(c, late: false);
+            }
+        }
+        finally
+        {
+            passes--;
+        }
     }
 
     internal void RunLateUpdates()
     {
-        foreach (var c in live.ToArray())
-            if (c.started && c.IsActiveAndEnabled && Overrides(c.GetType()).late) Guard(c, c.LateUpdate, "LateUpdate");
+        var count = BeginPass();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = live[i];
+                if (c != null && c.hasLateUpdate && c.started && c.IsActiveAndEnabled) Call(c, late: true);
+            }
+        }
+        finally
+        {
+            passes--;
+        }
     }
 
     internal void BroadcastPause(bool paused)
     {
-        foreach (var c in live.ToArray())
-            if (!c.IsDestroyed) Guard(c, () => c.OnApplicationPause(paused), "OnApplicationPause");
+        var count = BeginPass();
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (live[i] is { IsDestroyed: false } c) Guard(c, () => c.OnApplicationPause(paused), "OnApplicationPause");
+        }
+        finally
+        {
+            passes--;
+        }
     }
 
     internal void BroadcastQuit()
     {
-        foreach (var c in live.ToArray())
-            if (!c.IsDestroyed) Guard(c, c.OnApplicationQuit, "OnApplicationQuit");
+        var count = BeginPass();
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (live[i] is { IsDestroyed: false } c) Guard(c, c.OnApplicationQuit, "OnApplicationQuit");
+        }
+        finally
+        {
+            passes--;
+        }
+    }
+
+    /// <summary>Closes up the slots of destroyed components unless a pass is walking the list; returns how many the pass walks.</summary>
+    private int BeginPass()
+    {
+        if (passes == 0 && holes > 0)
+        {
+            var kept = 0;
+            for (var i = 0; i < live.Count; i++)
+            {
+                var c = live[i];
+                if (c == null) continue;
+                c.liveIndex = kept;
+                live[kept++] = c;
+            }
+            live.RemoveRange(kept, live.Count - kept);
+            holes = 0;
+        }
+        passes++;
+        return live.Count;
+    }
+
+    /// <summary>Update or LateUpdate, guarded like <see cref="Guard"/> without making a delegate.</summary>
+    private void Call(Component c, bool late)
+    {
+        if (scene.RethrowComponentExceptions)
+        {
+            if (late) c.LateUpdate();
+            else c.Update();
+            return;
+        }
+        try
+        {
+            if (late) c.LateUpdate();
+            else c.Update();
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Exception, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {c.Node.Name} failed: {e}");
+        }
     }
 
     /// <summary>
