@@ -194,6 +194,8 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
     /// <summary>Folds the card over its left edge and unfolds it face up, <paramref name="offsetX"/> further left.</summary>
     public void UnCoverFromLeft(float duration, Action? callback, float offsetX)
     {
+        // Like a flying card, a card turning over cannot be taken until it is done.
+        enableTouch = false;
         rtfLeftPivot.Node.ScaleXTo(0f, duration * 0.5f).OnComplete(() =>
         {
             callback?.Invoke();
@@ -201,7 +203,10 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
             rtfLeftPivot.Node.SetLocalScaleX(1f);
             SetCoverState(CoverState.UnCover);
             Node.LocalPosition -= new Vector3(offsetX, 0, 0);
-            rtfRightPivot.Node.ScaleXTo(1f, duration * 0.5f);
+            rtfRightPivot.Node.ScaleXTo(1f, duration * 0.5f).OnComplete(() =>
+            {
+                if (moveTween == null) enableTouch = true;
+            });
         });
     }
 

@@ -186,12 +186,32 @@ public sealed class UnCoverCardStorageCollection : CardCollection
         return cards;
     }
 
+    public override Card BackOut()
+    {
+        var card = Pop();
+        Settle(card);
+        card.RegisteCardCollection(null);
+        RefreshCardDisplay();
+        return card;
+    }
+
     public override List<Card> BackOut(int count)
     {
         var cards = Pop(count);
+        foreach (var c in cards) Settle(c);
         RegisteCardCollection(cards, null);
         RefreshCardDisplay();
         return cards;
+    }
+
+    /// <summary>
+    /// An undo can come while the draw still plays: a card taken back stops folding and flying in, and the
+    /// cards that were closing the fan land at once, before the fan is laid out again.
+    /// </summary>
+    private void Settle(Card takenBack)
+    {
+        takenBack.StopMotion();
+        foreach (var c in Cards) c.FinishMove();
     }
 
     public override void BackIn(Card card, bool isUnCover)

@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Game.Tests.Cards;
 
 /// <summary>Drawing from the stock onto the waste's fan, and recycling the waste.</summary>
@@ -69,6 +70,55 @@ public class StockTests
 
         Assert.Equal(three ? 11 : 5, board.Waste.Count);
         AssertFan(board);
+    }
+
+    [Fact]
+    public void ACardStillTurningOverCannotBeTakenFromTheWaste()
+    {
+        var board = new Board();
+        board.Lay((7, "2S* AS*"));
+        var ace = board.CardOf("AS");
+
+        board.Poker.TurnOverCard();
+        board.Step();
+        // Near its left edge, where the card is still seen as it folds over.
+        var at = new Vector2(ace.Node.Position.X - CardTemplate.Width / 2 + 12, ace.Node.Position.Y);
+        Assert.Same(ace, board.Events.RaycastAll(at)[0].Node!.GetComponentInParent<Card>());
+        board.Events.PointerDown(at);
+        board.Events.PointerUp(at);
+        board.Settle();
+
+        // The tap may reach the stock beneath and draw the next card; the ace stays where it was drawn.
+        Assert.StartsWith("AS", board.Show(8));
+        Assert.All(board.Poker.stackCollections, f => Assert.Equal(0, f.Count));
+        Assert.Same(board.Waste.ContentAnchor.Node, ace.Node.Parent);
+        Assert.True(ace.enableTouch);
+    }
+
+    [Theory]
+    // Undone while the drawn cards fold over, and while they fly into the fan.
+    [InlineData(false, 1)]
+    [InlineData(false, 4)]
+    [InlineData(true, 1)]
+    [InlineData(true, 4)]
+    public void AnUndoWhileTheDrawStillPlaysPutsEveryCardBackSquare(bool three, int frames)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = three;
+        board.Lay((7, "2H* 3H* 4H* 5H* 6H* 7H*"), (8, "8H 9H 10H"));
+        var before = board.Layout();
+
+        board.Poker.TurnOverCard();
+        for (var f = 0; f < frames; f++) board.Step();
+        board.Undo();
+
+        Assert.Equal(before, board.Layout());
+        Assert.All(board.Poker.cards.Where(c => c.Collection != null), c =>
+        {
+            Assert.Equal(1f, c.rtfLeftPivot.Node.LocalScale.X);
+            Assert.Equal(1f, c.rtfRightPivot.Node.LocalScale.X);
+            Assert.Equal(c.Collection == board.Waste, c.IsUnCover);
+        });
     }
 
     [Fact]
