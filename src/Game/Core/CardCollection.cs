@@ -92,9 +92,9 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         dragged = card;
         card.Node.SetParent(SelectNode, true);
         if (dragBeginParent != null) dragBeginLocal = dragBeginParent.InverseTransformPoint(new Vector3(dragBeginPos.X, dragBeginPos.Y, 0f));
+        dragCamera = eventData.PressEventCamera;
         // From the press, not from where the drag was recognised: the first step then brings the card under
         // the pointer again, and the point that was grabbed stays there.
-        dragCamera = eventData.PressEventCamera;
         if (PointerToWorld(eventData.PressPosition, eventData, card, out var world)) HoldPointer(card, eventData.PressPosition, world);
     }
 
