@@ -10,7 +10,10 @@ using Engine.UI;
 /// </summary>
 public sealed class BoardDemo : Component
 {
+    private const string KeyHelp = "U undo · H hint · A finish · N new deal · D draw mode";
+
     private readonly List<string> seenWindows = new();
+    private Text? status;
 
     public Poker Poker { get; private set; } = null!;
     public GameController Controller { get; private set; } = null!;
@@ -42,11 +45,29 @@ public sealed class BoardDemo : Component
         table.Image = bgImage;
         table.Fit();
 
+        // Drawn below the board, so a long fan covers it rather than the other way round.
+        var statusNode = new Node("Status", scene, canvasNode);
+        var statusRect = statusNode.AddComponent<RectTransform>();
+        statusRect.AnchorMin = Vector2.Zero;
+        statusRect.AnchorMax = new Vector2(1, 0);
+        statusRect.Pivot = new Vector2(0.5f, 0);
+        statusRect.SizeDelta = new Vector2(-60, 150);
+        statusRect.AnchoredPosition = new Vector2(0, 40);
+        var status = statusNode.AddComponent<Text>();
+        status.Alignment = TextAnchor.MiddleCenter;
+        status.FontSize = 34;
+        status.ResizeTextForBestFit = true;
+        status.ResizeTextMinSize = 20;
+        status.ResizeTextMaxSize = 34;
+        status.Color = new Color(1f, 1f, 1f, 0.8f);
+        status.RaycastTarget = false;
+
         var controller = new Node("GameController", scene).AddComponent<GameController>();
         var poker = BoardBuilder.Build(canvas.RectTransform);
         var demo = canvasNode.AddComponent<BoardDemo>();
         demo.Poker = poker;
         demo.Controller = controller;
+        demo.status = status;
         controller.NewPlay();
         return demo;
     }
@@ -99,23 +120,36 @@ public sealed class BoardDemo : Component
             seenWindows.Clear();
             seenWindows.AddRange(windows);
         }
-        Title = MakeTitle();
+        var state = StateText();
+        Title = MakeTitle(state);
+        if (status != null)
+        {
+            status.Value = state.Length > 0 ? state : KeyHelp;
+            status.FontStyle = state.Length > 0 ? FontStyle.Bold : FontStyle.Normal;
+        }
     }
 
-    private string MakeTitle()
+    /// <summary>The result or offer to show, or nothing while the game simply goes on.</summary>
+    private string StateText()
+    {
+        var score = GamePlayData.CurScore.Value.ToString(CultureInfo.InvariantCulture);
+        return LastWindow switch
+        {
+            "SuccessWindow" => "You won! Final score " + score + " · N for a new deal",
+            "FailedWindow" when Controller.IsPlaying => "No moves left · U to undo, N for a new deal",
+            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => "Every card is face up · A to finish automatically",
+            _ => "",
+        };
+    }
+
+    private string MakeTitle(string state)
     {
         var ci = CultureInfo.InvariantCulture;
         var mode = PlayerData.TurnOverThree.Value ? "draw three" : "draw one";
         var score = GamePlayData.CurScore.Value.ToString(ci);
         var time = GamePlayData.CurTime.Value.ToShortTimeString();
         var steps = GamePlayData.CurStep.Value.ToString(ci);
-        var state = LastWindow switch
-        {
-            "SuccessWindow" => " — won! final score " + score + " (N: new deal)",
-            "FailedWindow" when Controller.IsPlaying => " — no moves left (U: undo, N: new deal)",
-            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => " — A: finish automatically",
-            _ => "",
-        };
-        return $"Solitaire ({mode}) — score {score}, time {time}, moves {steps}{state}";
+        var suffix = state.Length > 0 ? " — " + state : "";
+        return $"Solitaire ({mode}) — score {score}, time {time}, moves {steps}{suffix}";
     }
 }

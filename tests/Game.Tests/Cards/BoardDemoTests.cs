@@ -33,4 +33,25 @@ public class BoardDemoTests
         Assert.Contains("draw three", demo.Title);
         Assert.Equal(52, demo.Poker.cards.Count);
     }
+
+    [Fact]
+    public void TheStatusLineShowsTheKeysThenWhatTheGameAsksFor()
+    {
+        Prefs.Store = new MemoryKeyValueStore();
+        PokerInfo.levelConfig = null!;
+        var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
+        var demo = BoardDemo.Build(scene);
+        scene.Run(3f);
+        var status = scene.Find("Canvas/Status")!.GetComponent<Engine.UI.Text>()!;
+        Assert.StartsWith("U undo", status.Value);
+
+        UIManager.Instance.ShowWindow("FailedWindow");
+        scene.Step(1f / 60);
+        Assert.StartsWith("No moves left", status.Value);
+        Assert.EndsWith("No moves left · U to undo, N for a new deal", demo.Title);
+
+        Assert.True(demo.HandleKey('N'));
+        scene.Step(1f / 60);
+        Assert.StartsWith("U undo", status.Value);
+    }
 }
