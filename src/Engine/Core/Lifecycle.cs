@@ -58,33 +58,28 @@ public sealed class Lifecycle
     {
         if (c.Node.ActiveInHierarchy) return;
         c.StopAllRoutines();
-        if (c.enableDelivered)
-        {
-            c.enableDelivered = false;
-            Guard(c, c.OnDisable, "OnDisable");
-        }
+        Disable(c);
     }
 
     internal void OnEnabledChanged(Component c)
     {
         if (!c.Node.ActiveInHierarchy) return;
         if (c.Enabled && !c.enableDelivered) Enable(c);
-        else if (!c.Enabled && c.enableDelivered)
-        {
-            c.enableDelivered = false;
-            Guard(c, c.OnDisable, "OnDisable");
-        }
+        else if (!c.Enabled) Disable(c);
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.enableDelivered) return;
+        c.enableDelivered = false;
+        Guard(c, c.OnDisable, "OnDisable");
     }
 
     internal void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
         c.StopAllRoutines();
-        if (c.enableDelivered)
-        {
-            c.enableDelivered = false;
-            Guard(c, c.OnDisable, "OnDisable");
-        }
+        Disable(c);
         c.IsDestroyed = true;
         // A routine the OnDisable started goes with the component.
         c.StopAllRoutines();
