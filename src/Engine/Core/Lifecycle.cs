@@ -113,24 +113,11 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates()
-    {
-        var count = BeginPass();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var c = live[i];
-                if (c != null && c.hasUpdate && c.started && c.IsActiveAndEnabled) Call(c, late: false);
-            }
-        }
-        finally
-        {
-            passes--;
-        }
-    }
+    internal void RunUpdates() => RunUpdatePass(late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunUpdatePass(late: true);
+
+    private void RunUpdatePass(bool late)
     {
         var count = BeginPass();
         try
@@ -138,7 +125,7 @@ public sealed class Lifecycle
             for (var i = 0; i < count; i++)
             {
                 var c = live[i];
-                if (c != null && c.hasLateUpdate && c.started && c.IsActiveAndEnabled) Call(c, late: true);
+                if (c != null && (late ? c.hasLateUpdate : c.hasUpdate) && c.started && c.IsActiveAndEnabled) Call(c, late);
             }
         }
         finally
