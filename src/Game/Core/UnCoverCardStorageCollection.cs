@@ -17,11 +17,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
         }
     }
 
-    protected override void Register()
-    {
-        Poker.Instance.unCoverCollection = this;
-        Poker.Instance.CheckAddCardCollections();
-    }
+    protected override void Register() => Poker.Instance.AddUnCoverCardStorageCollection(this);
 
     public override void RefreshCardDisplay()
     {
