@@ -143,6 +143,7 @@ public sealed class Canvas : Component
     protected internal override void Awake()
     {
         _ = RectTransform;
+        Scene.GetOrAddSystem<CanvasFitSystem>();
         Scene.GetOrAddSystem<UISystem>();
     }
 

@@ -44,7 +44,6 @@ public sealed class BoardLayout : Component
     {
         var parent = Board.ParentRectTransform;
         if (parent == null) return false;
-        parent.Node.GetComponent<Canvas>()?.FitToScreen();
         var area = parent.Size;
         if (area == LaidOutFor) return false;
         Relayout(area);

@@ -25,7 +25,6 @@ public sealed class TableBackground : Component
         var rect = Image.RectTransform;
         var parent = rect.ParentRectTransform;
         if (parent == null) return;
-        parent.Node.GetComponent<Canvas>()?.FitToScreen();
         var half = new Vector2(0.5f, 0.5f);
         if (rect.AnchorMin != half) rect.AnchorMin = half;
         if (rect.AnchorMax != half) rect.AnchorMax = half;
