@@ -190,16 +190,7 @@ internal static class UiArtist
         return bitmap;
     }
 
-    private static SKBitmap TipBg()
-    {
-        const int w = 120, h = 72;
-        var bitmap = Art.NewBitmap(w, h);
-        using var canvas = new SKCanvas(bitmap);
-        using var path = Art.RoundRect(new SKRect(2, 2, w - 2, h - 2), 30);
-        using (var fill = Art.Fill(Art.WithAlpha(Art.Hex(0x12202A), 0.82f))) canvas.DrawPath(path, fill);
-        using (var edge = Art.Stroke(Art.WithAlpha(SKColors.White, 0.25f), 2)) canvas.DrawPath(path, edge);
-        return bitmap;
-    }
+    private static SKBitmap TipBg() => Outlined(120, 72, 2, 30, Art.WithAlpha(Art.Hex(0x12202A), 0.82f), Art.WithAlpha(SKColors.White, 0.25f), 2);
 
     private static SKBitmap BottomBar()
     {
@@ -213,16 +204,7 @@ internal static class UiArtist
         return bitmap;
     }
 
-    private static SKBitmap ProgressBg()
-    {
-        const int w = 120, h = 44;
-        var bitmap = Art.NewBitmap(w, h);
-        using var canvas = new SKCanvas(bitmap);
-        using var path = Art.RoundRect(new SKRect(2, 2, w - 2, h - 2), 20);
-        using (var fill = Art.Fill(Art.WithAlpha(Art.Hex(0x0E1B22), 0.6f))) canvas.DrawPath(path, fill);
-        using (var edge = Art.Stroke(Art.WithAlpha(SKColors.White, 0.6f), 3)) canvas.DrawPath(path, edge);
-        return bitmap;
-    }
+    private static SKBitmap ProgressBg() => Outlined(120, 44, 2, 20, Art.WithAlpha(Art.Hex(0x0E1B22), 0.6f), Art.WithAlpha(SKColors.White, 0.6f), 3);
 
     private static SKBitmap ProgressFill()
     {
@@ -238,14 +220,16 @@ internal static class UiArtist
         return bitmap;
     }
 
-    private static SKBitmap InputField()
+    private static SKBitmap InputField() => Outlined(120, 80, 3, 18, SKColors.White, Art.Hex(0xC8CDD5), 3);
+
+    /// <summary>A rounded rectangle <paramref name="inset"/> inside a <paramref name="w"/> by <paramref name="h"/> picture, filled and outlined.</summary>
+    private static SKBitmap Outlined(int w, int h, float inset, float radius, SKColor fillColor, SKColor edgeColor, float edgeWidth)
     {
-        const int w = 120, h = 80;
         var bitmap = Art.NewBitmap(w, h);
         using var canvas = new SKCanvas(bitmap);
-        using var path = Art.RoundRect(new SKRect(3, 3, w - 3, h - 3), 18);
-        using (var fill = Art.Fill(SKColors.White)) canvas.DrawPath(path, fill);
-        using (var edge = Art.Stroke(Art.Hex(0xC8CDD5), 3)) canvas.DrawPath(path, edge);
+        using var path = Art.RoundRect(new SKRect(inset, inset, w - inset, h - inset), radius);
+        using (var fill = Art.Fill(fillColor)) canvas.DrawPath(path, fill);
+        using (var edge = Art.Stroke(edgeColor, edgeWidth)) canvas.DrawPath(path, edge);
         return bitmap;
     }
 

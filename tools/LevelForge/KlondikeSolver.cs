@@ -17,8 +17,6 @@ internal sealed class KlondikeSolver
 
     public KlondikeSolver(int budget) => this.budget = budget;
 
-    public int Nodes => nodes;
-
     /// <summary>True when a win was found within the node budget.</summary>
     public bool Solve(IReadOnlyList<int> order)
     {

@@ -20,7 +20,7 @@ public sealed class AudioClip : ContentAsset
     }
 
     /// <summary>Seconds of sound at pitch 1. For OGG it comes from the last page and may be a few milliseconds off.</summary>
-    public float Length { get; internal set; }
+    public float Length { get; }
 
     /// <summary>Samples per second.</summary>
     public int Frequency { get; }

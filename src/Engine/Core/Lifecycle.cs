@@ -58,33 +58,28 @@ public sealed class Lifecycle
     {
         if (c.Node.ActiveInHierarchy) return;
         c.StopAllRoutines();
-        if (c.enableDelivered)
-        {
-            c.enableDelivered = false;
-            Guard(c, c.OnDisable, "OnDisable");
-        }
+        Disable(c);
     }
 
     internal void OnEnabledChanged(Component c)
     {
         if (!c.Node.ActiveInHierarchy) return;
         if (c.Enabled && !c.enableDelivered) Enable(c);
-        else if (!c.Enabled && c.enableDelivered)
-        {
-            c.enableDelivered = false;
-            Guard(c, c.OnDisable, "OnDisable");
-        }
+        else if (!c.Enabled) Disable(c);
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.enableDelivered) return;
+        c.enableDelivered = false;
+        Guard(c, c.OnDisable, "OnDisable");
     }
 
     internal void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
         c.StopAllRoutines();
-        if (c.enableDelivered)
-        {
-            c.enableDelivered = false;
-            Guard(c, c.OnDisable, "OnDisable");
-        }
+        Disable(c);
         c.IsDestroyed = true;
         // A routine the OnDisable started goes with the component.
         c.StopAllRoutines();
@@ -118,24 +113,11 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates()
-    {
-        var count = BeginPass();
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var c = live[i];
-                if (c != null && c.hasUpdate && c.started && c.IsActiveAndEnabled) Call(c, late: false);
-            }
-        }
-        finally
-        {
-            passes--;
-        }
-    }
+    internal void RunUpdates() => RunUpdatePass(late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunUpdatePass(late: true);
+
+    private void RunUpdatePass(bool late)
     {
         var count = BeginPass();
         try
@@ -143,7 +125,7 @@ public sealed class Lifecycle
             for (var i = 0; i < count; i++)
             {
                 var c = live[i];
-                if (c != null && c.hasLateUpdate && c.started && c.IsActiveAndEnabled) Call(c, late: true);
+                if (c != null && (late ? c.hasLateUpdate : c.hasUpdate) && c.started && c.IsActiveAndEnabled) Call(c, late);
             }
         }
         finally

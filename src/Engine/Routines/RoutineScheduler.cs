@@ -125,6 +125,4 @@ public sealed class RoutineScheduler
             return;
         }
     }
-
-    internal void StopAll(Component owner) => owner.StopAllRoutines();
 }

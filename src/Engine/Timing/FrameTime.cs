@@ -19,9 +19,6 @@ public sealed class FrameTime
     public float UnscaledDeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
-    /// <summary>Frames per second the host aims for; the loop itself does not sleep.</summary>
-    public int TargetFrameRate { get; set; } = 60;
-
     internal void Advance(float realDelta)
     {
         if (realDelta < 0) realDelta = 0;

@@ -11,10 +11,6 @@ public abstract class Tween
     /// <summary>Seconds under which two times count as equal, so float steps end on the frame they should.</summary>
     internal const double Epsilon = 1e-5;
 
-    private Action? onComplete;
-    private Action? onUpdate;
-    private Action? onKill;
-    private Func<float, float>? customEase;
     private bool dead;
     private bool rendering;
     private bool completeRequested;
@@ -85,20 +81,17 @@ public abstract class Tween
     /// <summary>Loops actually played: endless loops of a zero-length tween play once.</summary>
     internal int EffectiveLoops => loopsLimit > 0 ? loopsLimit : Duration <= 0 ? 1 : Loops;
 
-    internal void SetCallbacks(Action? complete, Action? update, Action? kill, bool setComplete, bool setUpdate, bool setKill)
-    {
-        if (setComplete) onComplete = complete;
-        if (setUpdate) onUpdate = update;
-        if (setKill) onKill = kill;
-    }
+    internal Action? CompleteCallback { get; set; }
+    internal Action? UpdateCallback { get; set; }
+    internal Action? KillCallback { get; set; }
 
-    internal void SetCustomEase(Func<float, float>? ease) => customEase = ease;
+    internal Func<float, float>? CustomEase { get; set; }
 
     internal float EaseValue(float t)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
-        return customEase?.Invoke(t) ?? Eases.Evaluate(Ease, t);
+        return CustomEase?.Invoke(t) ?? Eases.Evaluate(Ease, t);
     }
 
     // ---- control ----
@@ -140,7 +133,7 @@ public abstract class Tween
             if (dead) return;
         }
         dead = true;
-        Fire(onKill);
+        Fire(KillCallback);
     }
 
     /// <summary>A wait for routines: resumes once the tween has completed or been killed.</summary>
@@ -192,7 +185,7 @@ public abstract class Tween
             rendering = false;
         }
         if (dead) return;
-        Fire(onUpdate);
+        Fire(UpdateCallback);
         if (dead) return;
         if (completeRequested)
         {
@@ -205,10 +198,10 @@ public abstract class Tween
         }
         if (!finish) return;
         IsComplete = true;
-        Fire(onComplete);
+        Fire(CompleteCallback);
         if (dead) return;
         dead = true;
-        Fire(onKill);
+        Fire(KillCallback);
     }
 
     /// <summary>Plays a tween inside a sequence to <paramref name="slotTime"/> seconds from its slot's start.</summary>
@@ -226,10 +219,10 @@ public abstract class Tween
         Position = p;
         HasRendered = true;
         if (dead || !events) return;
-        Fire(onUpdate);
+        Fire(UpdateCallback);
         if (dead || p < total || IsComplete) return;
         IsComplete = true;
-        Fire(onComplete);
+        Fire(CompleteCallback);
     }
 
     /// <summary>The enclosing sequence begins a new loop: this tween may run and complete again.</summary>

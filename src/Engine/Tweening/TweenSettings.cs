@@ -6,14 +6,14 @@ public static class TweenSettings
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;
-        tween.SetCustomEase(null);
+        tween.CustomEase = null;
         return tween;
     }
 
     /// <summary>A custom ease: maps progress 0..1 to eased progress; the ends are always exact.</summary>
     public static T SetEase<T>(this T tween, Func<float, float> ease) where T : Tween
     {
-        tween.SetCustomEase(ease);
+        tween.CustomEase = ease;
         return tween;
     }
 
@@ -49,29 +49,28 @@ public static class TweenSettings
     public static T SetTarget<T>(this T tween, object target) where T : Tween
     {
         tween.Target = target;
-        if (target is Node node) tween.Owner = node;
-        else if (target is Component { IsAttached: true } c) tween.Owner = c.Node;
+        if (Tweens.OwnerOf(target) is { } owner) tween.Owner = owner;
         return tween;
     }
 
     /// <summary>Replaces the call made once the tween has reached its end.</summary>
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.SetCallbacks(callback, null, null, true, false, false);
+        tween.CompleteCallback = callback;
         return tween;
     }
 
     /// <summary>Replaces the call made after every step of the tween.</summary>
     public static T OnUpdate<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.SetCallbacks(null, callback, null, false, true, false);
+        tween.UpdateCallback = callback;
         return tween;
     }
 
     /// <summary>Replaces the call made when the tween stops, completed or killed (not when its node is destroyed).</summary>
     public static T OnKill<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.SetCallbacks(null, null, callback, false, false, true);
+        tween.KillCallback = callback;
         return tween;
     }
 

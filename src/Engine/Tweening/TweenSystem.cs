@@ -50,16 +50,11 @@ public sealed class TweenSystem : ISceneSystem
         {
             var t = tweens[i];
             if (t.Parent != null || t.CreatedFrame >= frame || !t.IsActive) continue;
-            if (scene.RethrowComponentExceptions)
-            {
-                t.Tick(t.IsRealTime ? time.UnscaledDeltaTime : time.DeltaTime);
-                continue;
-            }
             try
             {
                 t.Tick(t.IsRealTime ? time.UnscaledDeltaTime : time.DeltaTime);
             }
-            catch (Exception e)
+            catch (Exception e) when (!scene.RethrowComponentExceptions)
             {
                 Log.Write(LogLevel.Exception, $"Tween on {t.Target ?? "nothing"} failed and was killed: {e}");
                 t.KillSilently();
@@ -97,17 +92,15 @@ public sealed class TweenSystem : ISceneSystem
         return false;
     }
 
-    public void OnNodeDestroyed(Node node)
-    {
-        foreach (var t in tweens)
-            if (t.Parent == null && !t.IsDead && t.Involves(node)) t.KillSilently();
-    }
+    public void OnNodeDestroyed(Node node) => KillSilently(node);
 
     /// <summary>Tweens of a widget die with it, as tweens of a node do.</summary>
-    public void OnComponentDestroyed(Component component)
+    public void OnComponentDestroyed(Component component) => KillSilently(component);
+
+    private void KillSilently(object target)
     {
         foreach (var t in tweens)
-            if (t.Parent == null && !t.IsDead && t.Involves(component)) t.KillSilently();
+            if (t.Parent == null && !t.IsDead && t.Involves(target)) t.KillSilently();
     }
 
     /// <summary>Runs a tween callback; a failing callback is logged and the frame goes on.</summary>

@@ -23,42 +23,21 @@ public sealed class CanvasGroup : Component, IAlphaTarget
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>Whether the groups on and above the node let pointer hits through to its elements.</summary>
-    public static bool AllowsRaycasts(Node node)
-    {
-        for (var n = node; n != null; n = n.Parent)
-        {
-            var g = n.GetComponent<CanvasGroup>();
-            if (g == null || !g.Enabled) continue;
-            if (!g.BlocksRaycasts) return false;
-            if (g.IgnoreParentGroups) break;
-        }
-        return true;
-    }
+    public static bool AllowsRaycasts(Node node) => AllAllow(node, static g => g.BlocksRaycasts);
 
     /// <summary>Whether the groups on and above the node let its widgets be used.</summary>
-    public static bool AllowsInteraction(Node node)
+    public static bool AllowsInteraction(Node node) => AllAllow(node, static g => g.Interactable);
+
+    /// <summary>Whether every enabled group on and above the node, up to one that ignores its parents, allows.</summary>
+    private static bool AllAllow(Node node, Func<CanvasGroup, bool> allows)
     {
         for (var n = node; n != null; n = n.Parent)
         {
             var g = n.GetComponent<CanvasGroup>();
             if (g == null || !g.Enabled) continue;
-            if (!g.Interactable) return false;
+            if (!allows(g)) return false;
             if (g.IgnoreParentGroups) break;
         }
         return true;
-    }
-
-    /// <summary>The product of the alpha of the groups on and above the node.</summary>
-    public static float GroupAlpha(Node node)
-    {
-        var a = 1f;
-        for (var n = node; n != null; n = n.Parent)
-        {
-            var g = n.GetComponent<CanvasGroup>();
-            if (g == null || !g.Enabled) continue;
-            a *= g.Alpha;
-            if (g.IgnoreParentGroups) break;
-        }
-        return a;
     }
 }

@@ -87,6 +87,15 @@ public abstract class Graphic : Component, IColorTarget
 
     protected virtual void OnColorChanged(bool rgbChanged) => SetVerticesDirty();
 
+    /// <summary>Sets a field that shapes the element; when it changes, look and layout are marked dirty.</summary>
+    protected void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
     /// <summary>The drawn colour with the groups' alpha multiplied in.</summary>
     protected Color FinalColor(DrawContext context)
     {

@@ -23,35 +23,29 @@ public class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => sprite;
-        set
-        {
-            if (ReferenceEquals(sprite, value)) return;
-            sprite = value;
-            SetVerticesDirty();
-            SetLayoutDirty();
-        }
+        set => SetLook(ref sprite, value);
     }
 
-    public ImageType Type { get => type; set => Set(ref type, value); }
+    public ImageType Type { get => type; set => SetLook(ref type, value); }
 
     /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rectangle, placed by the pivot (centred for a central pivot).</summary>
-    public bool PreserveAspect { get => preserveAspect; set => Set(ref preserveAspect, value); }
+    public bool PreserveAspect { get => preserveAspect; set => SetLook(ref preserveAspect, value); }
 
     /// <summary>Sliced images draw their middle part.</summary>
-    public bool FillCenter { get => fillCenter; set => Set(ref fillCenter, value); }
+    public bool FillCenter { get => fillCenter; set => SetLook(ref fillCenter, value); }
 
-    public FillMethod FillMethod { get => fillMethod; set => Set(ref fillMethod, value); }
+    public FillMethod FillMethod { get => fillMethod; set => SetLook(ref fillMethod, value); }
 
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
-    public int FillOrigin { get => fillOrigin; set => Set(ref fillOrigin, value); }
+    public int FillOrigin { get => fillOrigin; set => SetLook(ref fillOrigin, value); }
 
     /// <summary>The part shown, 0 to 1.</summary>
-    public float FillAmount { get => fillAmount; set => Set(ref fillAmount, Math.Clamp(value, 0f, 1f)); }
+    public float FillAmount { get => fillAmount; set => SetLook(ref fillAmount, Math.Clamp(value, 0f, 1f)); }
 
-    public bool FillClockwise { get => fillClockwise; set => Set(ref fillClockwise, value); }
+    public bool FillClockwise { get => fillClockwise; set => SetLook(ref fillClockwise, value); }
 
     /// <summary>Scales the nine-slice border.</summary>
-    public float PixelsPerUnitMultiplier { get => pixelsPerUnitMultiplier; set => Set(ref pixelsPerUnitMultiplier, MathF.Max(0.01f, value)); }
+    public float PixelsPerUnitMultiplier { get => pixelsPerUnitMultiplier; set => SetLook(ref pixelsPerUnitMultiplier, MathF.Max(0.01f, value)); }
 
     /// <summary>Sprite pixels per local unit.</summary>
     public float PixelsPerUnit
@@ -150,13 +144,5 @@ public class Image : Graphic, ILayoutElement
                 c.FillClockwise = fillClockwise;
                 break;
         }
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        SetVerticesDirty();
-        SetLayoutDirty();
     }
 }

@@ -176,6 +176,34 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         GameController.Instance.CheckGameResult();
     }
 
+    /// <summary>
+    /// A tap on this pile's top card: it goes to the first foundation that takes it, else to the first tableau
+    /// pile that takes it, else it shakes. The move is recorded with the score of its kind.
+    /// </summary>
+    protected void TapTopCard(Card card, int stackScore, int heapScore)
+    {
+        CardCollection target;
+        int score;
+        if (CardCollectionUtils.CanPutInStackCollection(card, out var stack, CollectionId))
+        {
+            target = stack!;
+            score = stackScore;
+        }
+        else if (CardCollectionUtils.CanPutInHeapCollection(card, out var heap, CollectionId))
+        {
+            target = heap!;
+            score = heapScore;
+        }
+        else
+        {
+            card.Shake();
+            return;
+        }
+        TakeOut();
+        target.PutIn(card, MoveTime.f1Half);
+        PokerRecoder.Record(CollectionId, target.CollectionId, 1, true, score);
+    }
+
     public virtual Card TakeOut()
     {
         var card = Pop();

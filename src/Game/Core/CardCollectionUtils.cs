@@ -54,34 +54,11 @@ public static class CardCollectionUtils
         var pos = card.Node.Position;
         nearCollection = null;
         RectTransform? nearTr = null;
-        var nearSqrMagnitude = 0f;
-        var first = true;
+        var nearSqrMagnitude = float.PositiveInfinity;
         foreach (var s in Poker.Instance.stackCollections)
-        {
-            if (s.CollectionId == ignoreId) continue;
-            if (first)
-            {
-                first = false;
-                nearTr = TargetOf(s);
-                nearCollection = s;
-                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Node.Position, pos);
-                continue;
-            }
-            FindNearCollection(s, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
-        }
+            if (s.CollectionId != ignoreId) FindNearCollection(s, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
         foreach (var h in Poker.Instance.heapCollections)
-        {
-            if (h.CollectionId == ignoreId) continue;
-            if (first)
-            {
-                first = false;
-                nearTr = TargetOf(h);
-                nearCollection = h;
-                nearSqrMagnitude = Vector3.DistanceSquared(nearTr.Node.Position, pos);
-                continue;
-            }
-            FindNearCollection(h, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
-        }
+            if (h.CollectionId != ignoreId) FindNearCollection(h, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
         return nearTr != null && card.IsRectIn(nearTr);
     }
 

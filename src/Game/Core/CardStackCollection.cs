@@ -27,26 +27,7 @@ public sealed class CardStackCollection : CardCollection
     public override void OnPointerClick(PointerEventData eventData, Card card)
     {
         if (isDraging || card == null || !card.IsLast) return;
-        CardCollection target;
-        int score;
-        if (CardCollectionUtils.CanPutInStackCollection(card, out var stack, CollectionId))
-        {
-            target = stack!;
-            score = 0;
-        }
-        else if (CardCollectionUtils.CanPutInHeapCollection(card, out var heap, CollectionId))
-        {
-            target = heap!;
-            score = -15;
-        }
-        else
-        {
-            card.Shake();
-            return;
-        }
-        TakeOut();
-        target.PutIn(card, MoveTime.f1Half);
-        PokerRecoder.Record(CollectionId, target.CollectionId, 1, true, score);
+        TapTopCard(card, stackScore: 0, heapScore: -15);
     }
 
     public override void OnBeginDrag(PointerEventData eventData, Card card)

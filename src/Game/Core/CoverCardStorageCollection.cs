@@ -9,11 +9,7 @@ public sealed class CoverCardStorageCollection : CardCollection, IPointerClickHa
 
     public override Vector3 PutInPosition => ContentAnchor.Node.Position;
 
-    protected override void Register()
-    {
-        Poker.Instance.coverCollection = this;
-        Poker.Instance.CheckAddCardCollections();
-    }
+    protected override void Register() => Poker.Instance.AddCoverCardStorageCollection(this);
 
     /// <summary>Takes a card in as dealt: face down on top of the stock.</summary>
     public void InitCard(Card card)

@@ -17,11 +17,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
         }
     }
 
-    protected override void Register()
-    {
-        Poker.Instance.unCoverCollection = this;
-        Poker.Instance.CheckAddCardCollections();
-    }
+    protected override void Register() => Poker.Instance.AddUnCoverCardStorageCollection(this);
 
     public override void RefreshCardDisplay()
     {
@@ -51,26 +47,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
     public override void OnPointerClick(PointerEventData eventData, Card card)
     {
         if (isDraging || card == null || !card.IsLast) return;
-        CardCollection target;
-        int score;
-        if (CardCollectionUtils.CanPutInStackCollection(card, out var stack, CollectionId))
-        {
-            target = stack!;
-            score = 15;
-        }
-        else if (CardCollectionUtils.CanPutInHeapCollection(card, out var heap, -1))
-        {
-            target = heap!;
-            score = 5;
-        }
-        else
-        {
-            card.Shake();
-            return;
-        }
-        TakeOut();
-        target.PutIn(card, MoveTime.f1Half);
-        PokerRecoder.Record(CollectionId, target.CollectionId, 1, true, score);
+        TapTopCard(card, stackScore: 15, heapScore: 5);
     }
 
     public override void OnBeginDrag(PointerEventData eventData, Card card)

@@ -133,8 +133,6 @@ public sealed class UIManager : SingletonComponent<UIManager>
                 return;
         }
         baseWindow.Node.ResetParent(layer?.Node, true);
-        // Stretched once it is on its layer, so that its content moves with its anchors to the layer's size.
-        UIBuilder.Stretch(baseWindow.Node);
         list.Add(baseWindow);
     }
 

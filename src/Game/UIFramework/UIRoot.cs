@@ -55,7 +55,6 @@ public static class UIRoot
         var guide = UIGuideWindow.Create(uiCanvas.Node, camera);
 
         var windows = new Node("Windows", root);
-        new UIBuilder(windows).Size(ReferenceResolution.X, ReferenceResolution.Y);
         windows.SetActive(false);
         placeWindows?.Invoke(windows);
 

@@ -109,50 +109,29 @@ public abstract class ProbeLayout<T> : WindowLayout<T> where T : ProbeWindow, ne
     protected override void Build(UIBuilder root, T window) => root.Child("Content").Bind(out window.content);
 }
 
-public sealed class NormalProbeLayout : ProbeLayout<NormalProbe>
+/// <summary>A probe layout whose window opens and closes at once.</summary>
+public abstract class StillProbeLayout<T> : ProbeLayout<T> where T : ProbeWindow, new()
 {
     protected override AnimatorController? Animations => null;
 }
 
-public sealed class PopupProbeLayout : ProbeLayout<PopupProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class NormalProbeLayout : StillProbeLayout<NormalProbe>;
 
-public sealed class SecondPopupProbeLayout : ProbeLayout<SecondPopupProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class PopupProbeLayout : StillProbeLayout<PopupProbe>;
 
-public sealed class ThirdPopupProbeLayout : ProbeLayout<ThirdPopupProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class SecondPopupProbeLayout : StillProbeLayout<SecondPopupProbe>;
 
-public sealed class LucencyProbeLayout : ProbeLayout<LucencyProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class ThirdPopupProbeLayout : StillProbeLayout<ThirdPopupProbe>;
 
-public sealed class MultiTopProbeLayout : ProbeLayout<MultiTopProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class LucencyProbeLayout : StillProbeLayout<LucencyProbe>;
 
-public sealed class HidePopupProbeLayout : ProbeLayout<HidePopupProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class MultiTopProbeLayout : StillProbeLayout<MultiTopProbe>;
 
-public sealed class FreezeAllProbeLayout : ProbeLayout<FreezeAllProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class HidePopupProbeLayout : StillProbeLayout<HidePopupProbe>;
 
-public sealed class FreezePopupProbeLayout : ProbeLayout<FreezePopupProbe>
-{
-    protected override AnimatorController? Animations => null;
-}
+public sealed class FreezeAllProbeLayout : StillProbeLayout<FreezeAllProbe>;
+
+public sealed class FreezePopupProbeLayout : StillProbeLayout<FreezePopupProbe>;
 
 public sealed class AnimatedPopupProbeLayout : ProbeLayout<AnimatedPopupProbe>;
 

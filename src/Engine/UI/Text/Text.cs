@@ -35,23 +35,23 @@ public class Text : Graphic, ILayoutElement
     public string Value
     {
         get => text;
-        set => SetText(value);
+        set => SetLook(ref text, value ?? "");
     }
 
-    public string? Font { get => font; set => Set(ref font, value); }
+    public string? Font { get => font; set => SetLook(ref font, value); }
 
-    public float FontSize { get => fontSize; set => Set(ref fontSize, MathF.Max(1, value)); }
-    public FontStyle FontStyle { get => fontStyle; set => Set(ref fontStyle, value); }
-    public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
-    public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => Set(ref horizontalOverflow, value); }
-    public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => Set(ref verticalOverflow, value); }
-    public bool ResizeTextForBestFit { get => bestFit; set => Set(ref bestFit, value); }
-    public float ResizeTextMinSize { get => minSize; set => Set(ref minSize, MathF.Max(1, value)); }
-    public float ResizeTextMaxSize { get => maxSize; set => Set(ref maxSize, MathF.Max(1, value)); }
-    public bool SupportRichText { get => richText; set => Set(ref richText, value); }
+    public float FontSize { get => fontSize; set => SetLook(ref fontSize, MathF.Max(1, value)); }
+    public FontStyle FontStyle { get => fontStyle; set => SetLook(ref fontStyle, value); }
+    public TextAnchor Alignment { get => alignment; set => SetLook(ref alignment, value); }
+    public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => SetLook(ref horizontalOverflow, value); }
+    public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => SetLook(ref verticalOverflow, value); }
+    public bool ResizeTextForBestFit { get => bestFit; set => SetLook(ref bestFit, value); }
+    public float ResizeTextMinSize { get => minSize; set => SetLook(ref minSize, MathF.Max(1, value)); }
+    public float ResizeTextMaxSize { get => maxSize; set => SetLook(ref maxSize, MathF.Max(1, value)); }
+    public bool SupportRichText { get => richText; set => SetLook(ref richText, value); }
 
     /// <summary>Factor on the distance between lines.</summary>
-    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+    public float LineSpacing { get => lineSpacing; set => SetLook(ref lineSpacing, value); }
 
     public bool Bold => fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
     public bool Italic => fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
@@ -175,22 +175,6 @@ public class Text : Graphic, ILayoutElement
         return lo;
     }
 
-    private void SetText(string? value)
-    {
-        value ??= "";
-        if (text == value) return;
-        text = value;
-        SetVerticesDirty();
-        SetLayoutDirty();
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        SetVerticesDirty();
-        SetLayoutDirty();
-    }
 
     protected internal override void OnCloned(Func<object?, object?> remap)
     {

@@ -18,9 +18,6 @@ public sealed class AssetBundleManager : SingletonComponent<AssetBundleManager>
     public bool isWindowsInited;
     public bool isMaterialsInited;
 
-    private BundleRead? uiRead;
-    private BundleRead? windowsRead;
-    private BundleRead? materialsRead;
     private Routine? loading;
 
     /// <summary>Starts reading the three bundles; a load that is running, or done, is not started again.</summary>
@@ -46,17 +43,16 @@ public sealed class AssetBundleManager : SingletonComponent<AssetBundleManager>
     private IEnumerator LoadCo()
     {
         var root = Engine.Content.Resources.For(Scene).Root;
-        uiRead = new BundleRead(root, UIBundleName);
+        var uiRead = new BundleRead(root, UIBundleName);
         yield return new WaitForTask(uiRead.Task);
-        windowsRead = new BundleRead(root, WindowsBundleName);
+        var windowsRead = new BundleRead(root, WindowsBundleName);
         yield return new WaitForTask(windowsRead.Task);
-        materialsRead = new BundleRead(root, MaterialsBundleName);
+        var materialsRead = new BundleRead(root, MaterialsBundleName);
         yield return new WaitForTask(materialsRead.Task);
 
         AssetBundle? built = null;
         yield return Build(uiRead, b => built = b);
         isUIInited = built != null;
-        uiRead = null;
 
         built = null;
         yield return Build(windowsRead, b => built = b);
@@ -65,12 +61,10 @@ public sealed class AssetBundleManager : SingletonComponent<AssetBundleManager>
             windowBundle = built;
             isWindowsInited = true;
         }
-        windowsRead = null;
 
         built = null;
         yield return Build(materialsRead, b => built = b);
         isMaterialsInited = built != null;
-        materialsRead = null;
     }
 
     /// <summary>Builds the bundle of a finished read off the main thread; a failed read or a damaged file is logged.</summary>

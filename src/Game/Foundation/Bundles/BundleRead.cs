@@ -17,8 +17,6 @@ public sealed class BundleRead
 
     public Task<byte[]> Task { get; }
 
-    public bool IsDone => Task.IsCompleted;
-
     public bool Succeeded => Task.IsCompletedSuccessfully;
 
     /// <summary>Why the read failed, or null.</summary>

@@ -82,7 +82,7 @@ public abstract class WindowLayout
 }
 
 /// <summary>
-/// The layout of the window class <typeparamref name="TWindow"/>: a root of the reference screen's size named after the class
+/// The layout of the window class <typeparamref name="TWindow"/>: a full-screen root named after the class
 /// with an opacity group, the window component and the standard "show", "hide", "freeze" and "unfreeze"
 /// animations; the subclass adds the content in <see cref="Build(UIBuilder, TWindow)"/>.
 /// </summary>
@@ -97,9 +97,7 @@ public abstract class WindowLayout<TWindow> : WindowLayout where TWindow : UIBas
     public sealed override Node Build(Scene scene)
     {
         var root = new Node(WindowName, scene);
-        // Laid out on the reference screen; the window manager stretches it over its layer, and the content
-        // follows by its anchors.
-        new UIBuilder(root).Size(UIRoot.ReferenceResolution.X, UIRoot.ReferenceResolution.Y);
+        UIBuilder.Stretch(root);
         root.AddComponent<CanvasGroup>();
         var window = root.AddComponent<TWindow>();
         if (Animations is { } controller)

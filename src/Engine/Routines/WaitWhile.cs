@@ -1,0 +1,6 @@
+namespace Engine;
+
+public sealed class WaitWhile(Func<bool> condition) : IYieldInstruction
+{
+    public bool KeepWaiting => condition();
+}
