@@ -45,9 +45,12 @@ public sealed class Invoker
     internal void Step()
     {
         var now = scene.Time.Time;
-        var snapshot = entries.ToArray();
-        foreach (var e in snapshot)
+        // Calls scheduled during the pass are appended and wait for the next one; cancelled entries are only
+        // marked until the end, so the first count entries can be walked by index without a copy.
+        var count = entries.Count;
+        for (var i = 0; i < count; i++)
         {
+            var e = entries[i];
             if (e.Cancelled || e.Target.IsDestroyed) { e.Cancelled = true; continue; }
             if (now + Epsilon < e.Due) continue;
             if (e.Rate > 0) e.Due += e.Rate;

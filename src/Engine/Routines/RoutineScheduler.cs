@@ -26,9 +26,12 @@ public sealed class RoutineScheduler
     /// <summary>Steps routines that wait for a frame, for time or for a condition.</summary>
     internal void StepNormal()
     {
-        var snapshot = running.ToArray();
-        foreach (var r in snapshot)
+        // Routines started during the pass are appended and have run their first step already; nothing is
+        // removed before the end, so walking the first count entries by index needs no copy.
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
         {
+            var r = running[i];
             if (r.IsDone || r.waitingOn is WaitForEndOfFrame) continue;
             if (IsStillWaiting(r)) continue;
             Advance(r);
