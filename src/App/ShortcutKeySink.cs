@@ -26,7 +26,7 @@ public sealed class ShortcutKeySink : IInputSink, IEscapeConsumer
     public void PointerDown(Vector2 position) => inner.PointerDown(position);
     public void PointerMove(Vector2 position) => inner.PointerMove(position);
     public void PointerUp(Vector2 position) => inner.PointerUp(position);
-    public void Key(HostKey key, HostModifiers modifiers) => inner.Key(key, modifiers);
+    public void Key(KeyCode key, KeyModifiers modifiers) => inner.Key(key, modifiers);
 
     public void Text(string text)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
 using SkiaSharp;
@@ -55,7 +54,7 @@ public sealed class DrawKindsWindowTests : IDisposable
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
 
         // The nine-sliced button's corners are the picture's own corners, pixel for pixel, while its middle stretches.
-        using var picture = SKBitmap.Decode(Path.Combine(Path.GetDirectoryName(SampleWindowTests.SamplePath())!, "Content", "Images", "UI", "Button", "PrimaryNormal.png"));
+        using var picture = SKBitmap.Decode(Path.Combine(Path.GetDirectoryName(SampleProgram.Path())!, "Content", "Images", "UI", "Button", "PrimaryNormal.png"));
         var box = DrawKindsScene.Sliced;
         int left = (int)box.X, top = Height - (int)box.YMax;
         Assert.True(CornerDifference(shot, picture, left, top, 0, 0) < 6, "top-left corner");
@@ -85,21 +84,7 @@ public sealed class DrawKindsWindowTests : IDisposable
     private SKBitmap Run()
     {
         var shot = Path.Combine(work.FullName, "kinds.png");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(SampleWindowTests.SamplePath());
-        foreach (var a in new[] { "--kinds", "--size", $"{Width}x{Height}", "--frames", "4", "--screenshot", shot }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Display;
-        start.Environment[Engine.Storage.DataFolder.EnvironmentVariable] = work.FullName;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the program did not finish");
-        }
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0 && File.Exists(shot), $"exited {p.ExitCode}: {output}");
+        var output = SampleProgram.Run(display, work, shot, ["--kinds", "--size", $"{Width}x{Height}", "--frames", "4", "--screenshot", shot]);
         Assert.DoesNotContain("failed", output);
         var bmp = SKBitmap.Decode(shot);
         Assert.Equal(Width, bmp.Width);

@@ -55,25 +55,6 @@ public class EventSystemSinkTests
     }
 
     [Fact]
-    public void EveryHostKeyHasTheEngineKeyOfTheSameName()
-    {
-        foreach (var key in Enum.GetValues<HostKey>())
-            Assert.Equal(key.ToString(), EventSystemSink.ToKeyCode(key).ToString());
-    }
-
-    [Fact]
-    public void ModifiersMapFlagByFlag()
-    {
-        for (var bits = 0; bits < 16; bits++)
-        {
-            var host = (HostModifiers)bits;
-            var engine = EventSystemSink.ToModifiers(host);
-            foreach (var flag in Enum.GetValues<HostModifiers>().Where(f => f != HostModifiers.None))
-                Assert.Equal(host.HasFlag(flag), engine.HasFlag(Enum.Parse<KeyModifiers>(flag.ToString())));
-        }
-    }
-
-    [Fact]
     public void PointerInputIsHandledInTheNextFrameAtBottomLeftScreenPoints()
     {
         var f = new Fixture();
@@ -98,14 +79,14 @@ public class EventSystemSinkTests
 
         f.Tap(10, 900);
         f.Sink.Text("Héllo");
-        f.Sink.Key(HostKey.Backspace, HostModifiers.None);
-        f.Sink.Key(HostKey.Home, HostModifiers.None);
-        f.Sink.Key(HostKey.RightArrow, HostModifiers.Shift);
+        f.Sink.Key(KeyCode.Backspace, KeyModifiers.None);
+        f.Sink.Key(KeyCode.Home, KeyModifiers.None);
+        f.Sink.Key(KeyCode.RightArrow, KeyModifiers.Shift);
         f.Sink.Text("J");
         f.Scene.Step(1f / 60);
         Assert.Equal("Jéll", f.Field.Text);
 
-        f.Sink.Key(HostKey.Return, HostModifiers.None);
+        f.Sink.Key(KeyCode.Return, KeyModifiers.None);
         f.Scene.Step(1f / 60);
         Assert.False(f.Field.IsFocused);
         f.Sink.Text("x");
@@ -118,7 +99,7 @@ public class EventSystemSinkTests
     {
         var f = new Fixture();
         var input = new RaylibInput { Sink = f.Sink };
-        var escape = new ScriptEvent(1, ScriptAction.Key, Key: HostKey.Escape);
+        var escape = new ScriptEvent(1, ScriptAction.Key, Key: KeyCode.Escape);
         var backs = 0;
         Action count = () => backs++;
         BackKey.Pressed += count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Desktop;
+using Engine.UI;
 
 namespace EngineDesktop.Tests;
 
@@ -104,8 +105,8 @@ public class HostLogicTests
             new ScriptEvent(5, ScriptAction.Press, 10, 20),
             new ScriptEvent(6, ScriptAction.Move, 12.5f, 20),
             new ScriptEvent(6, ScriptAction.Release, 12.5f, 20),
-            new ScriptEvent(9, ScriptAction.Key, Key: HostKey.Escape),
-            new ScriptEvent(9, ScriptAction.Key, Key: HostKey.LeftArrow, Modifiers: HostModifiers.Control | HostModifiers.Shift),
+            new ScriptEvent(9, ScriptAction.Key, Key: KeyCode.Escape),
+            new ScriptEvent(9, ScriptAction.Key, Key: KeyCode.LeftArrow, Modifiers: KeyModifiers.Control | KeyModifiers.Shift),
             new ScriptEvent(12, ScriptAction.Text, Text: "Hello wörld"),
             new ScriptEvent(14, ScriptAction.Resize, 800, 600),
         }, script.Events);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
 using SkiaSharp;
@@ -83,35 +82,8 @@ public sealed class SampleWindowTests : IDisposable
     private (string output, SKBitmap shot) RunSample(string name, params string[] extra)
     {
         var shot = Path.Combine(work.FullName, name);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(SamplePath());
-        foreach (var a in new[] { "--size", $"{Width}x{Height}", "--frames", "16", "--screenshot", shot }.Concat(extra)) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Display;
-        start.Environment[Engine.Storage.DataFolder.EnvironmentVariable] = work.FullName;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the sample did not finish");
-        }
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"sample exited {p.ExitCode}: {output}");
-        Assert.True(File.Exists(shot), output);
+        var output = SampleProgram.Run(display, work, shot, new[] { "--size", $"{Width}x{Height}", "--frames", "16", "--screenshot", shot }.Concat(extra));
         return (output, SKBitmap.Decode(shot));
-    }
-
-    internal static string SamplePath()
-    {
-        // tests/Engine.Desktop.Tests/bin/CONFIG/TFM/ -> tests/DesktopSample/bin/CONFIG/TFM/DesktopSample.dll
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = here.Name;
-        var config = here.Parent!.Name;
-        var tests = here.Parent.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(tests, "DesktopSample", "bin", config, tfm, "DesktopSample.dll");
-        Assert.True(File.Exists(path), $"sample not built at {path}");
-        return path;
     }
 
     private readonly record struct RegionStats(double Changed, double Bright, double Dark, double Yellow, double InkRight);

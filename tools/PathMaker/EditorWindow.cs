@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using Engine.UI;
 using PathMaker;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -91,10 +92,10 @@ public static class EditorWindow
             editor.EndDrag();
         }
 
-        public void Key(HostKey key, HostModifiers modifiers)
+        public void Key(KeyCode key, KeyModifiers modifiers)
         {
-            if (key == HostKey.Tab) editor.SelectGroup(editor.Current + 1);
-            else if (key == HostKey.Delete) editor.RemovePoint();
+            if (key == KeyCode.Tab) editor.SelectGroup(editor.Current + 1);
+            else if (key == KeyCode.Delete) editor.RemovePoint();
         }
 
         public void Text(string text)

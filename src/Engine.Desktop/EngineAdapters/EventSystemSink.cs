@@ -27,45 +27,13 @@ public sealed class EventSystemSink : IInputSink, IEscapeConsumer
 
     public void PointerUp(Vector2 position) => events.Enqueue(new InputEvent(InputEventKind.PointerUp, position));
 
-    public void Key(HostKey key, HostModifiers modifiers)
+    public void Key(KeyCode key, KeyModifiers modifiers)
     {
-        var code = ToKeyCode(key);
-        if (code != KeyCode.None) events.Enqueue(new InputEvent(InputEventKind.Key, Key: code, Modifiers: ToModifiers(modifiers)));
+        if (key != KeyCode.None) events.Enqueue(new InputEvent(InputEventKind.Key, Key: key, Modifiers: modifiers));
     }
 
     public void Text(string text)
     {
         if (!string.IsNullOrEmpty(text)) events.Enqueue(new InputEvent(InputEventKind.Text, Text: text));
-    }
-
-    public static KeyCode ToKeyCode(HostKey key) => key switch
-    {
-        HostKey.Backspace => KeyCode.Backspace,
-        HostKey.Delete => KeyCode.Delete,
-        HostKey.LeftArrow => KeyCode.LeftArrow,
-        HostKey.RightArrow => KeyCode.RightArrow,
-        HostKey.UpArrow => KeyCode.UpArrow,
-        HostKey.DownArrow => KeyCode.DownArrow,
-        HostKey.Home => KeyCode.Home,
-        HostKey.End => KeyCode.End,
-        HostKey.Return => KeyCode.Return,
-        HostKey.KeypadEnter => KeyCode.KeypadEnter,
-        HostKey.Escape => KeyCode.Escape,
-        HostKey.Tab => KeyCode.Tab,
-        HostKey.A => KeyCode.A,
-        HostKey.C => KeyCode.C,
-        HostKey.V => KeyCode.V,
-        HostKey.X => KeyCode.X,
-        _ => KeyCode.None,
-    };
-
-    public static KeyModifiers ToModifiers(HostModifiers modifiers)
-    {
-        var m = KeyModifiers.None;
-        if ((modifiers & HostModifiers.Shift) != 0) m |= KeyModifiers.Shift;
-        if ((modifiers & HostModifiers.Control) != 0) m |= KeyModifiers.Control;
-        if ((modifiers & HostModifiers.Alt) != 0) m |= KeyModifiers.Alt;
-        if ((modifiers & HostModifiers.Command) != 0) m |= KeyModifiers.Command;
-        return m;
     }
 }

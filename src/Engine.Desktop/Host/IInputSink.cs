@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Desktop;
 
@@ -11,6 +12,6 @@ public interface IInputSink
     void PointerDown(Vector2 position);
     void PointerMove(Vector2 position);
     void PointerUp(Vector2 position);
-    void Key(HostKey key, HostModifiers modifiers);
+    void Key(KeyCode key, KeyModifiers modifiers);
     void Text(string text);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.UI;
 
 namespace Engine.Desktop;
 
@@ -87,26 +88,26 @@ public sealed class InputScript
 
     private static ScriptEvent KeyEvent(int frame, string rest, Func<string> where)
     {
-        var mods = HostModifiers.None;
+        var mods = KeyModifiers.None;
         var names = rest.Trim().Split('+');
         foreach (var m in names[..^1])
         {
             mods |= m.ToLowerInvariant() switch
             {
-                "ctrl" or "control" => HostModifiers.Control,
-                "shift" => HostModifiers.Shift,
-                "alt" => HostModifiers.Alt,
-                "cmd" or "command" => HostModifiers.Command,
+                "ctrl" or "control" => KeyModifiers.Control,
+                "shift" => KeyModifiers.Shift,
+                "alt" => KeyModifiers.Alt,
+                "cmd" or "command" => KeyModifiers.Command,
                 _ => throw new FormatException($"{where()}: unknown modifier \"{m}\"."),
             };
         }
         var name = names[^1];
-        if (name.Equals("Left", StringComparison.OrdinalIgnoreCase)) name = nameof(HostKey.LeftArrow);
-        if (name.Equals("Right", StringComparison.OrdinalIgnoreCase)) name = nameof(HostKey.RightArrow);
-        if (name.Equals("Up", StringComparison.OrdinalIgnoreCase)) name = nameof(HostKey.UpArrow);
-        if (name.Equals("Down", StringComparison.OrdinalIgnoreCase)) name = nameof(HostKey.DownArrow);
-        if (name.Equals("Enter", StringComparison.OrdinalIgnoreCase)) name = nameof(HostKey.Return);
-        if (!Enum.TryParse<HostKey>(name, ignoreCase: true, out var key) || key == HostKey.None)
+        if (name.Equals("Left", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.LeftArrow);
+        if (name.Equals("Right", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.RightArrow);
+        if (name.Equals("Up", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.UpArrow);
+        if (name.Equals("Down", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.DownArrow);
+        if (name.Equals("Enter", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.Return);
+        if (!Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) || key == KeyCode.None)
             throw new FormatException($"{where()}: unknown key \"{name}\".");
         return new ScriptEvent(frame, ScriptAction.Key, Key: key, Modifiers: mods);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -9,15 +10,15 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class RaylibInput
 {
-    private static readonly (KeyboardKey raylib, HostKey key)[] Keys =
+    private static readonly (KeyboardKey raylib, KeyCode key)[] Keys =
     {
-        (KeyboardKey.Backspace, HostKey.Backspace), (KeyboardKey.Delete, HostKey.Delete),
-        (KeyboardKey.Left, HostKey.LeftArrow), (KeyboardKey.Right, HostKey.RightArrow),
-        (KeyboardKey.Up, HostKey.UpArrow), (KeyboardKey.Down, HostKey.DownArrow),
-        (KeyboardKey.Home, HostKey.Home), (KeyboardKey.End, HostKey.End),
-        (KeyboardKey.Enter, HostKey.Return), (KeyboardKey.KpEnter, HostKey.KeypadEnter),
-        (KeyboardKey.Escape, HostKey.Escape), (KeyboardKey.Tab, HostKey.Tab),
-        (KeyboardKey.A, HostKey.A), (KeyboardKey.C, HostKey.C), (KeyboardKey.V, HostKey.V), (KeyboardKey.X, HostKey.X),
+        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
+        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+        (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+        (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C), (KeyboardKey.V, KeyCode.V), (KeyboardKey.X, KeyCode.X),
     };
 
     private Vector2 lastPointer = new(float.NaN, float.NaN);
@@ -48,8 +49,8 @@ public sealed class RaylibInput
         var mods = Modifiers();
         foreach (var (raylib, key) in Keys)
         {
-            var letter = key is HostKey.A or HostKey.C or HostKey.V or HostKey.X;
-            if (letter && (mods & (HostModifiers.Control | HostModifiers.Command)) == 0) continue;
+            var letter = key is KeyCode.A or KeyCode.C or KeyCode.V or KeyCode.X;
+            if (letter && (mods & (KeyModifiers.Control | KeyModifiers.Command)) == 0) continue;
             if (Raylib.IsKeyPressed(raylib) || (!letter && Raylib.IsKeyPressedRepeat(raylib)))
                 Deliver(key, mods);
         }
@@ -84,21 +85,21 @@ public sealed class RaylibInput
         }
     }
 
-    private void Deliver(HostKey key, HostModifiers mods)
+    private void Deliver(KeyCode key, KeyModifiers mods)
     {
         var sink = Sink;
-        var back = key == HostKey.Escape && !(sink is IEscapeConsumer { ConsumesEscape: true });
+        var back = key == KeyCode.Escape && !(sink is IEscapeConsumer { ConsumesEscape: true });
         sink?.Key(key, mods);
         if (back) BackKey.Raise();
     }
 
-    private static HostModifiers Modifiers()
+    private static KeyModifiers Modifiers()
     {
-        var m = HostModifiers.None;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) m |= HostModifiers.Shift;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) m |= HostModifiers.Control;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) m |= HostModifiers.Alt;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)) m |= HostModifiers.Command;
+        var m = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) m |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) m |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) m |= KeyModifiers.Alt;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)) m |= KeyModifiers.Command;
         return m;
     }
 
