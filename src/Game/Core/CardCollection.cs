@@ -119,8 +119,9 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         isDraging = false;
         dragged = null;
         card.HideMask();
-        if (!CardCollectionUtils.IsCardInStackOrHeapCollectionRect(card, out var target, CollectionId) || target == null || !target.CanDragIn(card))
-            DragReset(card);
+        foreach (var target in CardCollectionUtils.DropTargets(card, CollectionId))
+            if (target.CanDragIn(card)) return;
+        DragReset(card);
     }
 
     public virtual void DragReset(Card card)
@@ -128,6 +129,13 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         card.Node.SetParent(dragBeginParent, true);
         card.Node.Position = new Vector3(dragBeginPos.X, dragBeginPos.Y, 0f);
         if (LastCard is { } top) DelayShowMask(top);
+    }
+
+    /// <summary>Forgets a drag in progress, whose card a new deal has taken back; its drag end then reaches no pile.</summary>
+    public void CancelDrag()
+    {
+        isDraging = false;
+        dragged = null;
     }
 
     /// <summary>The card being dragged, while a drag of this pile runs.</summary>

@@ -62,6 +62,31 @@ public static class CardCollectionUtils
         return nearTr != null && card.IsRectIn(nearTr);
     }
 
+    /// <summary>
+    /// The foundations and tableau piles (other than <paramref name="ignoreId"/>) whose target rectangle the
+    /// dragged card overlaps, nearest first, ties in the order of the drop search (foundations, then ascending
+    /// id). A drop goes to the first of them that takes the card, so a pile that refuses it, however near, does
+    /// not send back a card let go over a pile that takes it.
+    /// </summary>
+    public static List<CardCollection> DropTargets(Card card, int ignoreId)
+    {
+        var pos = card.Node.Position;
+        var found = new List<(float Distance, int Order, CardCollection Pile)>();
+        var order = 0;
+        foreach (var s in Poker.Instance.stackCollections) Consider(s);
+        foreach (var h in Poker.Instance.heapCollections) Consider(h);
+        found.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        return found.ConvertAll(f => f.Pile);
+
+        void Consider(CardCollection pile)
+        {
+            order++;
+            if (pile.CollectionId == ignoreId) return;
+            var tr = TargetOf(pile);
+            if (card.IsRectIn(tr)) found.Add((Vector3.DistanceSquared(tr.Node.Position, pos), order, pile));
+        }
+    }
+
     public static void FindNearCollection(CardCollection cardCollection, Vector3 pos, ref float nearSqrMagnitude, ref CardCollection? nearCollection, ref RectTransform? nearTr)
     {
         var tr = TargetOf(cardCollection);

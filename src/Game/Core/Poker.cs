@@ -108,7 +108,11 @@ public sealed class Poker : SingletonComponent<Poker>
     {
         Dbg.BeginSample("Poker::Clear");
         coverCompletedOnce = false;
-        foreach (var pile in cardCollections) pile.Clear();
+        foreach (var pile in cardCollections)
+        {
+            pile.Clear();
+            pile.CancelDrag();
+        }
         PokerRecoder.Clear();
         PokerRemind.Clear();
         Dbg.ProfileEnd();
@@ -153,7 +157,24 @@ public sealed class Poker : SingletonComponent<Poker>
     private void StartDeal()
     {
         ClearRemind();
+        StopBoardRoutines();
+        // Until the deal puts them into the stock, the cards belong to no pile: cards still flying land nowhere,
+        // and a touch in between reaches no pile of the position just cleared.
+        foreach (var card in cards)
+        {
+            card.StopMotion();
+            card.RegisteCardCollection(null);
+        }
         dealRoutine = StartRoutine(SendCardCo());
+    }
+
+    /// <summary>Stops a deal and an automatic completion still running; a new deal starts from a still board.</summary>
+    private void StopBoardRoutines()
+    {
+        if (dealRoutine != null) StopRoutine(dealRoutine);
+        if (autoCompleteRoutine != null) StopRoutine(autoCompleteRoutine);
+        dealRoutine = null;
+        autoCompleteRoutine = null;
     }
 
     /// <summary>The deal: 28 cards fly onto the tableau one by one, then the top cards turn face up.</summary>
@@ -294,11 +315,24 @@ public sealed class Poker : SingletonComponent<Poker>
         autoCompleteRoutine = StartRoutine(AutoCompleteCo());
     }
 
+    /// <summary>
+    /// One hint-search step every 0.1 s until the board is complete. When a whole pass through the stock and
+    /// the waste brings no productive move (the stock order cannot let the cards up), it stops and gives touch
+    /// back: the board stays as it is, playable.
+    /// </summary>
     public IEnumerator AutoCompleteCo()
     {
+        var idleTurns = 0;
         while (!IsSuccess())
         {
             yield return new WaitForSeconds(MoveTime.f1);
+            if (PokerRemind.CanMoveCard()) idleTurns = 0;
+            else if (idleTurns++ > CoverCollection.Count + UnCoverCollection.Count)
+            {
+                Log.Warning("Automatic completion stopped: a whole pass through the stock found no move.");
+                EnableTouch();
+                yield break;
+            }
             PokerRemind.Execute();
         }
     }

@@ -112,4 +112,24 @@ public class UndoTests
 
         Assert.True(board.Controller.UndoCard);
     }
+    [Fact]
+    public void AfterAWinUndoFindsNothingToTakeBack()
+    {
+        var board = new Board();
+        string Suit(char s, int upTo) => string.Join(' ', new[] { "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" }.Take(upTo).Select(r => r + s));
+        board.Lay((0, "KD"), (1, "QD"), (9, Suit('S', 13)), (10, Suit('H', 13)), (11, Suit('C', 13)), (12, Suit('D', 11)));
+        board.Tap("QD");
+        board.Tap("KD");
+        board.Settle(Board.UntilResult);
+        Assert.False(board.Controller.IsPlaying);
+        var score = board.Score;
+
+        board.Controller.Undo();
+        Assert.False(board.Undo());
+        board.Settle();
+
+        Assert.False(board.Controller.UndoCard);
+        Assert.Equal(score, board.Score);
+        Assert.Equal(0, board.Poker.heapCollections.Sum(h => h.Count));
+    }
 }
