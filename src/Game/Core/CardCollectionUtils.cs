@@ -1,17 +1,13 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Klondike;
 
-/// <summary>The acceptance tests of foundations and tableau piles, and the drop search.</summary>
+/// <summary>The acceptance tests of foundations and tableau piles (the Klondike model's), and the drop search.</summary>
 public static class CardCollectionUtils
 {
-    public static bool CanPutInStackCollection(Card card, CardStackCollection stackCollection, int ignoreId)
-    {
-        if (stackCollection.CollectionId == ignoreId) return false;
-        var top = stackCollection.LastCard;
-        if (top != null) return top.IsSameSuit(card) && top.IsLessOne(card);
-        return card.Value == 1;
-    }
+    public static bool CanPutInStackCollection(Card card, CardStackCollection stackCollection, int ignoreId) =>
+        stackCollection.CollectionId != ignoreId && KlondikeRules.FitsFoundation(BoardModel.TopCode(stackCollection), card.CardInfo.CardValue);
 
     public static bool CanPutInStackCollection(Card card, out CardStackCollection? cardStackCollection, int ignoreId)
     {
@@ -25,13 +21,8 @@ public static class CardCollectionUtils
         return false;
     }
 
-    public static bool CanPutInHeapCollection(Card card, CardHeapCollection heapCollection, int ignoreId)
-    {
-        if (heapCollection.CollectionId == ignoreId) return false;
-        var top = heapCollection.LastCard;
-        if (top != null) return !top.IsSameSuitColor(card) && card.IsLessOne(top);
-        return card.Value == 13;
-    }
+    public static bool CanPutInHeapCollection(Card card, CardHeapCollection heapCollection, int ignoreId) =>
+        heapCollection.CollectionId != ignoreId && KlondikeRules.FitsTableau(BoardModel.TopCode(heapCollection), card.CardInfo.CardValue);
 
     public static bool CanPutInHeapCollection(Card card, out CardHeapCollection? cardHeapCollection, int ignoreId)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Klondike;
 
 /// <summary>
 /// The board controller: knows the thirteen piles, owns the 52 cards and the current deal, deals, turns the
@@ -266,34 +267,20 @@ public sealed class Poker : SingletonComponent<Poker>
         SoundController.Instance.PlaySound(SoundType.UnCoverCard, false, 1f);
         var stock = CoverCollection;
         var waste = UnCoverCollection;
-        if (stock.Count > 0)
+        var state = BoardModel.Read(this);
+        if (KlondikeRules.TurnOver(state) is { IsDraw: true } draw)
         {
-            int n;
-            if (PlayerData.TurnOverThree.Value)
-            {
-                n = Math.Min(3, stock.Count);
-                waste.UnCover(stock.TakeOut(n));
-            }
-            else
-            {
-                waste.UnCover(stock.TakeOut());
-                n = 1;
-            }
-            PokerRecoder.Record(stock.CollectionId, waste.CollectionId, n, false, 0);
+            if (state.DrawThree) waste.UnCover(stock.TakeOut(draw.Count));
+            else waste.UnCover(stock.TakeOut());
+            PokerRecoder.Record(draw);
             stock.RefreshCardDisplay();
         }
-        else if (waste.Count > 0)
+        else if (KlondikeRules.TurnOver(state) is { IsRecycle: true } recycle)
         {
-            var score = -50;
-            if (!coverCompletedOnce)
-            {
-                coverCompletedOnce = true;
-                score = 0;
-            }
-            var recycled = waste.PopAll();
-            stock.Recycle(recycled);
+            coverCompletedOnce = true;
+            stock.Recycle(waste.PopAll());
             stock.RefreshCardDisplay();
-            PokerRecoder.Record(waste.CollectionId, stock.CollectionId, recycled.Count, false, score);
+            PokerRecoder.Record(recycle);
         }
         GameController.Instance.CheckGameResult();
         GamePlayData.CurStep.Value++;
@@ -301,13 +288,7 @@ public sealed class Poker : SingletonComponent<Poker>
 
     // ---- completion and win ----
 
-    public bool CanAutoComplete()
-    {
-        foreach (var heap in heapCollections)
-            foreach (var card in heap.Cards)
-                if (!card.IsUnCover) return false;
-        return true;
-    }
+    public bool CanAutoComplete() => KlondikeRules.CanAutoComplete(BoardModel.Read(this));
 
     public void AutoComplete()
     {
@@ -339,10 +320,7 @@ public sealed class Poker : SingletonComponent<Poker>
 
     public bool IsSuccess()
     {
-        if (stackCollections.Count == 0) return false;
-        foreach (var s in stackCollections)
-            if (s.LastCard is not { Value: 13 }) return false;
-        return true;
+        return stackCollections.Count > 0 && KlondikeRules.IsSuccess(BoardModel.Read(this));
     }
 
     public void HideMask()

@@ -1,3 +1,5 @@
+using Klondike;
+
 /// <summary>
 /// The undo record: every move of the game as a step, taken back last first. Recording a move is where
 /// its score is applied; undoing it takes the score back with a penalty of 2.
@@ -10,6 +12,8 @@ public static class PokerRecoder
 
     /// <summary>The recorded steps, newest first.</summary>
     public static IEnumerable<RecodeStep> Steps => steps;
+
+    public static void Record(in Move move) => Record(move.From, move.To, move.Count, move.IsUnCover, move.Score);
 
     public static void Record(int from, int to, int count, bool isUnCover, int score)
     {
@@ -29,7 +33,7 @@ public static class PokerRecoder
         var source = piles[step.from];
         if (step.count == 1) source.BackIn(target.BackOut(), step.isUnCover);
         else source.BackIn(target.BackOut(step.count), step.isUnCover);
-        GamePlayData.ChangeScore(-step.score - 2);
+        GamePlayData.ChangeScore(ScoreTable.Undo(step.score));
         return true;
     }
 

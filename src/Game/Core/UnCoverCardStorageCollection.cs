@@ -47,7 +47,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
     public override void OnPointerClick(PointerEventData eventData, Card card)
     {
         if (isDraging || card == null || !card.IsLast) return;
-        TapTopCard(card, stackScore: 15, heapScore: 5);
+        TapCard(card, MoveTime.f1Half, MoveTime.f1Half);
     }
 
     public override void OnBeginDrag(PointerEventData eventData, Card card)
