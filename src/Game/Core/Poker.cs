@@ -259,6 +259,19 @@ public sealed class Poker : SingletonComponent<Poker>
 
     // ---- turning over ----
 
+    /// <summary>
+    /// Puts a card being dragged back where its drag began and forgets the drag, before an undo or a completion
+    /// moves cards under the pointer (the keys work while the mouse drags); the drag's end then reaches no pile.
+    /// </summary>
+    public void CancelDrags()
+    {
+        foreach (var pile in cardCollections)
+        {
+            if (pile.DraggedCard is { } card) pile.DragReset(card);
+            pile.CancelDrag();
+        }
+    }
+
     public bool CanTurnOverCard() => CoverCollection.Count > 0 || UnCoverCollection.Count > 0;
 
     /// <summary>Draws one card (three with the draw-three setting) or recycles the waste when the stock is empty.</summary>
@@ -292,6 +305,7 @@ public sealed class Poker : SingletonComponent<Poker>
 
     public void AutoComplete()
     {
+        CancelDrags();
         DisableTouch();
         autoCompleteRoutine = StartRoutine(AutoCompleteCo());
     }

@@ -26,6 +26,7 @@ public static class PokerRecoder
     public static bool Undo()
     {
         if (steps.Count == 0) return false;
+        Poker.Instance.CancelDrags();
         PokerRemind.Clear();
         var step = steps.Pop();
         var piles = Poker.Instance.cardCollections;

@@ -100,13 +100,28 @@ public class SoakTests
         var drop = new Vector2(aim.X, aim.Y) + new Vector2(random.Next(-80, 81), random.Next(-80, 81)) + (press - new Vector2(card.Node.Position.X, card.Node.Position.Y));
         board.Events.PointerDown(press);
         var steps = random.Next(1, 5);
+        var interrupted = "";
         for (var i = 1; i <= steps; i++)
         {
             board.Events.PointerMove(Vector2.Lerp(press + new Vector2(12, 12), drop, (float)i / steps));
             Frames(board, random.Next(0, 4));
+            // The keys work while the mouse drags: undo, finish automatically.
+            if (i == 1 && random.Next(8) == 0)
+            {
+                if (random.Next(2) == 0)
+                {
+                    board.Controller.Undo();
+                    interrupted = " through an undo";
+                }
+                else if (board.Controller.IsPlaying && board.Poker.CanAutoComplete() && !board.Poker.IsAutoCompleting && !board.Poker.IsDealing)
+                {
+                    board.Poker.AutoComplete();
+                    interrupted = " through a completion";
+                }
+            }
         }
         board.Events.PointerUp(drop);
-        return "drag " + Board.Name(card) + " to " + target.CollectionId;
+        return "drag " + Board.Name(card) + " to " + target.CollectionId + interrupted;
     }
 
     private static Vector2 StockSpot(Board board)
@@ -138,6 +153,7 @@ public class SoakTests
             board.Settle(3f);
         }
         Assert.True(board.CardsInPiles == 52, context + "\n" + board.Position());
+        foreach (var pile in board.Poker.cardCollections) Assert.False(pile.isDraging, context + "\n" + pile + " still counts as dragging");
         var faults = board.Unsettled();
         Assert.True(faults.Count == 0, context + "\n" + string.Join("\n", faults) + "\n" + board.Position());
     }
