@@ -301,7 +301,15 @@ public sealed class Poker : SingletonComponent<Poker>
 
     // ---- completion and win ----
 
-    public bool CanAutoComplete() => KlondikeRules.CanAutoComplete(BoardModel.Read(this));
+    /// <summary>
+    /// True when no tableau pile holds a face-down card. In draw three the stock's order can keep the cards from
+    /// coming up for ever, so there it must also let a whole completion finish.
+    /// </summary>
+    public bool CanAutoComplete()
+    {
+        var state = BoardModel.Read(this);
+        return KlondikeRules.CanAutoComplete(state) && (!state.DrawThree || HintSearch.CompletionFinishes(state));
+    }
 
     public void AutoComplete()
     {

@@ -87,6 +87,20 @@ public class CompletionTests
     }
 
     [Theory]
+    // Draw three: offered only where the stock's order lets the completion finish; draw one as ever.
+    [InlineData(true, "5D* 2D* AD* 3D* 4D*", true)]
+    [InlineData(true, "2D* AD* 3D* 4D* 5D*", false)]
+    [InlineData(false, "2D* AD* 3D* 4D* 5D*", true)]
+    public void InDrawThreeCompletionIsOfferedOnlyWhenItCanFinish(bool three, string stock, bool offered)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = three;
+        board.Lay((9, Suit('S', 13)), (10, Suit('H', 13)), (11, Suit('C', 13)), (0, "KD QD JD 10D 9D 8D 7D 6D"), (7, stock));
+
+        Assert.Equal(offered, board.Poker.CanAutoComplete());
+    }
+
+    [Theory]
     [MemberData(nameof(DrawThreeEndgames))]
     public void DrawThreeCompletionEndsInAWinOrStopsAfterAFullPassAndGivesTouchBack(int seed)
     {
