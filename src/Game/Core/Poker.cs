@@ -280,7 +280,7 @@ public sealed class Poker : SingletonComponent<Poker>
         SoundController.Instance.PlaySound(SoundType.UnCoverCard, false, 1f);
         var stock = CoverCollection;
         var waste = UnCoverCollection;
-        var state = BoardModel.Read(this);
+        var state = BoardModel.WithDrawMode(BoardModel.Read(this));
         if (KlondikeRules.TurnOver(state) is { IsDraw: true } draw)
         {
             if (state.DrawThree) waste.UnCover(stock.TakeOut(draw.Count));
@@ -308,7 +308,8 @@ public sealed class Poker : SingletonComponent<Poker>
     public bool CanAutoComplete()
     {
         var state = BoardModel.Read(this);
-        return KlondikeRules.CanAutoComplete(state) && (!state.DrawThree || HintSearch.CompletionFinishes(state));
+        if (!KlondikeRules.CanAutoComplete(state)) return false;
+        return !BoardModel.WithDrawMode(state).DrawThree || HintSearch.CompletionFinishes(state);
     }
 
     public void AutoComplete()
