@@ -20,7 +20,7 @@ public static class HintSearch
             if (Cards.Rank(card) == 13 && !covered) continue;
             var t = KlondikeRules.FindTableau(s, card, p);
             if (t == Pile.None) continue;
-            move = new Move(p, t, count - b, false, covered, Gesture.Hint, covered ? 5 : 0);
+            move = Hint(p, t, count - b, false, covered);
             return true;
         }
         move = default;
@@ -38,7 +38,7 @@ public static class HintSearch
             if (f == Pile.None) continue;
             var beneathUp = count > 1 && s.IsFaceUp(p, count - 2);
             var exposes = count > 1 && !beneathUp;
-            move = new Move(p, f, 1, beneathUp, exposes, Gesture.Hint, exposes ? 15 : 10);
+            move = Hint(p, f, 1, beneathUp, exposes);
             return true;
         }
         move = default;
@@ -50,7 +50,7 @@ public static class HintSearch
     {
         var w = s.Top(Pile.Waste);
         var f = w == 0 ? Pile.None : KlondikeRules.FindFoundation(s, w, Pile.Waste);
-        move = f == Pile.None ? default : new Move(Pile.Waste, f, 1, true, false, Gesture.Hint, 15);
+        move = f == Pile.None ? default : Hint(Pile.Waste, f, 1, true, false);
         return f != Pile.None;
     }
 
@@ -59,7 +59,7 @@ public static class HintSearch
     {
         var w = s.Top(Pile.Waste);
         var t = w == 0 ? Pile.None : KlondikeRules.FindTableau(s, w, Pile.None);
-        move = t == Pile.None ? default : new Move(Pile.Waste, t, 1, true, false, Gesture.Hint, 5);
+        move = t == Pile.None ? default : Hint(Pile.Waste, t, 1, true, false);
         return t != Pile.None;
     }
 
@@ -73,7 +73,7 @@ public static class HintSearch
             if (!FindSameSuitOneHigherFaceUp(s, top, out var a, out var index)) continue;
             var b = FindSameColorOneHigherTop(s, top);
             if (b == Pile.None || a == b || index == 0) continue;
-            move = new Move(a, b, index, true, false, Gesture.Hint, 0);
+            move = Hint(a, b, index, true, false);
             return true;
         }
         move = default;
@@ -89,7 +89,7 @@ public static class HintSearch
             if (top == 0) continue;
             var t = KlondikeRules.FindTableau(s, top, f);
             if (t == Pile.None || !CanRunFollow(s, top)) continue;
-            move = new Move(f, t, 1, true, false, Gesture.Hint, -15);
+            move = Hint(f, t, 1, true, false);
             return true;
         }
         move = default;
@@ -100,7 +100,7 @@ public static class HintSearch
     public static bool Draw(KlondikeState s, out Move move)
     {
         var any = s.Count(Pile.Stock) > 0;
-        move = any ? new Move(Pile.Stock, Pile.Waste, 1, true, false, Gesture.Hint, 0) : default;
+        move = any ? Hint(Pile.Stock, Pile.Waste, 1, true, false) : default;
         return any;
     }
 
@@ -169,6 +169,10 @@ public static class HintSearch
         }
         return true;
     }
+
+    /// <summary>A hint's move, scored by the table (a hint scores as a tap).</summary>
+    private static Move Hint(int from, int to, int count, bool isUnCover, bool exposes) =>
+        new(from, to, count, isUnCover, exposes, Gesture.Hint, ScoreTable.Score(Pile.KindOf(from), Pile.KindOf(to), exposes, Gesture.Hint));
 
     /// <summary>The index of the lowest card of the face-up run that ends at the pile's top.</summary>
     public static int RunBase(KlondikeState s, int pile)

@@ -131,4 +131,17 @@ public class RuleTests
     [InlineData("9=KS|10=KH|11=KC|12=KD", true)]
     public void TheBoardIsCompleteWithAKingOnEveryFoundation(string position, bool expected) =>
         Assert.Equal(expected, KlondikeRules.IsSuccess(KlondikeState.Parse(position)));
+    [Theory]
+    // Each liftable card or run onto each pile that takes it, then the turn-over; a tap's moves are among them.
+    [InlineData("0=4S* QH JC|1=KC|2=|8=AH|7=2C*", "0->1 x2 5, 1->2 x1 0, 1->3 x1 0, 1->4 x1 0, 1->5 x1 0, 1->6 x1 0, 8->9 x1 10, 8->10 x1 10, 8->11 x1 10, 8->12 x1 10, 7->8 x1 0")]
+    [InlineData("9=AS|10=|0=5H 6H", "9->10 x1 0, 9->11 x1 0, 9->12 x1 0")]
+    [InlineData("", "")]
+    public void TheMoveGeneratorListsEveryLegalMove(string position, string expected)
+    {
+        var moves = new List<Move>();
+
+        KlondikeRules.LegalMoves(KlondikeState.Parse(position), moves);
+
+        Assert.Equal(expected, string.Join(", ", moves.Select(m => Positions.Describe(m))));
+    }
 }
