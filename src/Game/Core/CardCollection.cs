@@ -293,13 +293,6 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
 
     // ---- helpers ----
 
-    /// <summary>True when no card lies beneath <paramref name="card"/> in this pile or the card beneath is face up.</summary>
-    public bool IsUnCoverBeneath(Card card)
-    {
-        var beneath = GetNodeFromLast(card).Previous?.Value;
-        return beneath == null || beneath.IsUnCover;
-    }
-
     public void RegisteCardCollection(List<Card> cards, CardCollection? cardCollection)
     {
         foreach (var c in cards) c.RegisteCardCollection(cardCollection);
