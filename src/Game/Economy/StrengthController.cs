@@ -1,4 +1,4 @@
-/// <summary>The energy refill. Stand-in until energy lands.</summary>
+/// <summary>The energy refill check a new game makes; without the energy economy it has nothing to refill.</summary>
 public sealed class StrengthController : SingletonComponent<StrengthController>
 {
     public void CheckAddStrength()

@@ -1,4 +1,4 @@
-/// <summary>The player's account. Stand-in until the account state lands: the three values the deal reads.</summary>
+/// <summary>The player's account: the three values the deal reads.</summary>
 public static class UserInfo
 {
     public static int CurLevel { get; set; } = 1;
