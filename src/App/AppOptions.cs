@@ -23,6 +23,8 @@ public sealed record AppOptions
         HelpName = "N",
     };
 
+    static AppOptions() => OptionValues.WholeNumber(SeedOption);
+
     public bool UiDemo { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }

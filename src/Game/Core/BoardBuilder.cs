@@ -103,17 +103,14 @@ public static class BoardBuilder
         CardTemplate.Rect(node, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), at, TopCentre);
 
         var maskNode = new Node("Mask", scene, node);
-        var w = CardTemplate.Width + 2 * CardTemplate.MaskMargin;
-        var h = CardTemplate.Height + 2 * CardTemplate.MaskMargin;
+        const float w = CardTemplate.Width;
+        const float h = CardTemplate.Height;
         var maskRect = typeof(T) == typeof(CardHeapCollection)
             ? CardTemplate.Rect(maskNode, new Vector2(w, h), new Vector2(0.5f, 1f), new Vector2(0, h / 2))
             : wasteFan
                 ? CardTemplate.Rect(maskNode, new Vector2(w, h), new Vector2(0f, 0.5f), new Vector2(-w / 2, 0))
                 : CardTemplate.Rect(maskNode, new Vector2(w, h), new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var maskImage = maskNode.AddComponent<Image>();
-        maskImage.Color = CardTemplate.MaskColor;
-        maskImage.RaycastTarget = false;
-        maskImage.Enabled = false;
+        CardTemplate.Shadow(maskNode);
         var mask = maskNode.AddComponent<CardMask>();
         mask.defaultWidth = maskRect.SizeDelta.X;
         mask.defaultHeight = maskRect.SizeDelta.Y;

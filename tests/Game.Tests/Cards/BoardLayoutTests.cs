@@ -85,8 +85,8 @@ public class BoardLayoutTests
             var scale = heap.Node.LossyScale.Y;
             var bottom = heap.LastCard!.Node.Position.Y - CardTemplate.Height / 2 * scale;
             Assert.True(bottom >= BoardBuilder.BottomMargin * scale - 0.5f, $"the long fan ends at {bottom} on {w}x{h}");
-            // The pile's shadow still reaches just past its top card.
-            Assert.Equal(bottom - CardTemplate.MaskMargin * scale, heap.cardMask.Rect.WorldRect.YMin, 1);
+            // The pile's shadow still reaches to the bottom edge of its top card.
+            Assert.Equal(bottom, heap.cardMask.Rect.WorldRect.YMin, 1);
         }
 
         Assert.Equal(before, board.Layout());
