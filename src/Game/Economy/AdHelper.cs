@@ -1,7 +1,0 @@
-/// <summary>Interstitial pacing. Stand-in until ads land.</summary>
-public static class AdHelper
-{
-    public static void CheckPlayGameStartInterstitial()
-    {
-    }
-}
