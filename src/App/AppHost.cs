@@ -104,10 +104,10 @@ public sealed class AppHost : IDisposable
         {
             activity = StartPlatformHost(scene, hostOptions);
             PlatformController.Init();
-            if (hostOptions?.WatchVideoAt is { } watchAt)
+            if (hostOptions is { WatchVideoAt.Count: > 0 } watch)
                 window.BeforeStep += frame =>
                 {
-                    if (frame == watchAt) RewardedVideoTrigger.Watch();
+                    if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
             var board = BoardDemo.Build(scene);
             input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), board.HandleKey);

@@ -39,9 +39,9 @@ public sealed record HostOptions
         HelpName = "N",
     };
 
-    public static readonly Option<int?> WatchVideoOption = new("--watch-video-at")
+    public static readonly Option<int[]> WatchVideoOption = new("--watch-video-at")
     {
-        Description = "At frame N, ask for a rewarded video for energy, as the energy offer's watch button does.",
+        Description = "At frame N, ask for a rewarded video for energy, as the energy offer's watch button does (may be repeated).",
         HelpName = "N",
     };
 
@@ -50,7 +50,7 @@ public sealed record HostOptions
     public AdReadiness? Interstitial { get; init; }
     public AdReadiness? Rewarded { get; init; }
     public int? AttributionStatus { get; init; }
-    public int? WatchVideoAt { get; init; }
+    public IReadOnlyList<int> WatchVideoAt { get; init; } = [];
 
     public static void AddTo(Command command)
     {
@@ -75,9 +75,9 @@ public sealed record HostOptions
                 Interstitial = Readiness(result.GetValue(InterstitialOption)),
                 Rewarded = Readiness(result.GetValue(RewardedOption)),
                 AttributionStatus = result.GetValue(AttributionOption),
-                WatchVideoAt = result.GetValue(WatchVideoOption),
+                WatchVideoAt = result.GetValue(WatchVideoOption) ?? [],
             };
-            if (options.WatchVideoAt is < 1)
+            if (options.WatchVideoAt.Any(frame => frame < 1))
             {
                 error = "--watch-video-at needs a frame of 1 or more.";
                 return null;
