@@ -92,7 +92,7 @@ public sealed class AdScreen : Component
             v.Image("Art", null, new Color(0.93f, 0.5f, 0.16f)).Size(760, 760).At(0, 250).Children(a =>
             {
                 a.Text("Headline", "Solitaire Plus", 88, Color.White).Bold().At(0, 90);
-                a.Text("Tagline", "A test ad of the desktop host", 40, new Color(1f, 0.93f, 0.85f)).At(0, -30);
+                a.Text("Tagline", "Test ad · nothing is sold here", 40, new Color(1f, 0.93f, 0.85f)).At(0, -30);
             });
             v.Text("Countdown", "", 200, Color.White).Bold().At(0, -300).Bind(out Text? countdownText);
             v.Text("Status", "", 48, Muted).Size(900, 60).At(0, -470).Bind(out Text? statusText);
