@@ -140,7 +140,7 @@ public sealed class AppHost : IDisposable
     /// </summary>
     private DesktopActivity? StartPlatformHost(Scene scene, HostOptions? options)
     {
-        var settings = options?.Apply(Settings.Host) ?? Settings.Host;
+        var settings = (options?.Apply(Settings.Host) ?? Settings.Host) with { LanguageAndCountry = OsLocale.Read() };
         if (!settings.Enabled)
         {
             Log.Info("The desktop host is off: no ads, no analytics.");
