@@ -31,7 +31,7 @@ public sealed class LanguageWindowLayout : WindowLayout<LanguageWindow>
                         {
                             e.Image("Flag", GameStateData.FlagPathOf(language)).Size(200, 100).Anchor(0, 0.5f).At(16, 0).NoRaycast();
                             e.Text("Name", EnglishName(language), 28, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(150, 100)
-                                .Anchor(0, 0.5f).At(228, 0).Wrap();
+                                .Anchor(0, 0.5f).At(228, 0).Wrap().Fit();
                             e.Image("Check", UISprites.Check).Size(64, 64).Anchor(1, 0.5f).At(-10, 0).NoRaycast();
                         });
                 }

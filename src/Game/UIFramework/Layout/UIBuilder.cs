@@ -204,10 +204,22 @@ public sealed class UIBuilder
         var localized = text.Node.GetOrAddComponent<LocalizationText>();
         localized.key = key;
         localized.text = text;
+        FitText(text);
+        return this;
+    }
+
+    /// <summary>Makes the node's text shrink to fit its rectangle, down to <see cref="FitFloor"/> of its size.</summary>
+    public UIBuilder Fit()
+    {
+        FitText(Get<Text>());
+        return this;
+    }
+
+    private static void FitText(Text text)
+    {
         text.ResizeTextMaxSize = text.FontSize;
         text.ResizeTextMinSize = MathF.Floor(text.FontSize * FitFloor);
         text.ResizeTextForBestFit = true;
-        return this;
     }
 
     /// <summary>Makes the node's text bold.</summary>
