@@ -4,9 +4,9 @@ using XlsxInfo;
 
 /// <summary>
 /// The language table in memory, the current language and cash in its currency. The table "LanguageInfo" is
-/// read on first use and kept. The current language is the player's choice stored under "LanguageIndex",
-/// else the language of this run given on the command line (<see cref="RunLanguage"/>), else the device's
-/// (<see cref="SystemLanguage"/>). Every lookup gives a text: a missing key or an undefined language is
+/// read on first use and kept. The current language is the language given for this run on the command line
+/// (<see cref="RunLanguage"/>) until the player chooses another, else the player's choice stored under
+/// "LanguageIndex", else the device's (<see cref="SystemLanguage"/>). Every lookup gives a text: a missing key or an undefined language is
 /// logged and falls back.
 /// </summary>
 public static class LanguageData
@@ -25,15 +25,16 @@ public static class LanguageData
         set => languageInfoDic = value;
     }
 
-    /// <summary>The language for this run when the player has chosen none; not stored.</summary>
+    /// <summary>The language of this run, not stored; a choice of another language ends it.</summary>
     public static Language? RunLanguage { get; set; }
 
     public static Language CurLanguage
     {
-        get => Prefs.HasKey(LanguageIndexKey) ? (Language)Prefs.GetInt(LanguageIndexKey) : RunLanguage ?? SystemLanguage;
+        get => RunLanguage ?? (Prefs.HasKey(LanguageIndexKey) ? (Language)Prefs.GetInt(LanguageIndexKey) : SystemLanguage);
         set
         {
             if (value == CurLanguage) return;
+            RunLanguage = null;
             Prefs.SetInt(LanguageIndexKey, (int)value);
             OnLanguageChanged?.Invoke();
         }

@@ -52,14 +52,19 @@ public sealed class LanguageDataTests : LanguageFixture
     }
 
     [Fact]
-    public void TheRunLanguageStandsInForTheDeviceUntilThePlayerChooses()
+    public void TheRunLanguageHoldsUntilThePlayerChoosesAnother()
     {
+        Store.SetInt(LanguageData.LanguageIndexKey, (int)Language.Thai);
         LanguageData.RunLanguage = Language.Indian;
         Assert.Equal(Language.Indian, LanguageData.CurLanguage);
-        Assert.False(Store.HasKey(LanguageData.LanguageIndexKey));
+
+        LanguageData.CurLanguage = Language.Indian;
+        Assert.Equal((int)Language.Thai, Store.GetInt(LanguageData.LanguageIndexKey));
 
         LanguageData.CurLanguage = Language.Polish;
+        Assert.Null(LanguageData.RunLanguage);
         Assert.Equal(Language.Polish, LanguageData.CurLanguage);
+        Assert.Equal((int)Language.Polish, Store.GetInt(LanguageData.LanguageIndexKey));
     }
 
     [Theory]

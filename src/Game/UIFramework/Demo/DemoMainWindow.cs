@@ -42,6 +42,8 @@ public sealed class DemoMainWindow : UIBaseWindow
 
     public void OnClickFreeze() => Manager.ShowWindow(DemoFreezeWindow.Name);
 
+    public void OnClickLanguage() => Manager.ShowWindow(LanguageWindow.Name);
+
     public void OnClickTip() => UITipsManager.Instance.Show(++tips == 1 ? LanguageData.GetLocalization("First Tip") : LanguageData.Format("Next Tip", tips));
 
     public void OnClickGuide() => UIGuideManager.Instance.ShowGuide(new GuideInfo

@@ -14,7 +14,7 @@ public sealed class DemoMainWindowLayout : WindowLayout<DemoMainWindow>
             .Key("Demo Subtitle");
 
         root.Panel("Status", 940, 300, UISprites.PanelInset).At(0, 500).Children(p =>
-            p.Text("Text", "", 36, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(860, 240).Bind(out window.txtStatus));
+            p.Text("Text", "", 36, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(860, 240).Fit().Bind(out window.txtStatus));
 
         var y = 250f;
         UIBuilder Add(string name, string sprite, string key, Action onClick)
@@ -29,6 +29,7 @@ public sealed class DemoMainWindowLayout : WindowLayout<DemoMainWindow>
         Add("BtnFreeze", UISprites.ButtonAccent, "Freeze Everything", window.OnClickFreeze);
         Add(DemoMainWindow.TipButtonName, UISprites.ButtonSecondary, "Show a Tip", window.OnClickTip).Bind(out window.btnTip);
         Add("BtnGuide", UISprites.ButtonSecondary, "Spotlight Guide", window.OnClickGuide);
+        Add("BtnLanguage", UISprites.ButtonPrimary, "Language", window.OnClickLanguage);
 
         root.Text("Footer", "Esc closes the newest popup", 34, new Color(1, 1, 1, 0.7f)).Size(1000, 60).Anchor(0.5f, 0).At(0, 90).Key("Esc Closes Popup");
     }
