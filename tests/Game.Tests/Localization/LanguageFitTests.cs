@@ -10,7 +10,8 @@ namespace Game.Tests.Localization;
 
 /// <summary>
 /// Every text of every window of the game, in every language, laid out with the shipped fonts and shaping:
-/// at its fitted size it stays inside its rectangle, and its rectangle inside the picture it sits on.
+/// at its fitted size it stays inside its rectangle without breaking a word, and its rectangle stays inside
+/// the picture it sits on.
 /// </summary>
 public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
 {
@@ -78,11 +79,24 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
         var needed = text.Measurer.Measure(text.Runs, new TextLayoutSettings(text.Font, text.LineSpacing, wrap, size / text.FontSize));
         if (needed.X > box.X + Slack || needed.Y > box.Y + Slack)
             return $"needs {needed.X:0}×{needed.Y:0} at size {size:0} in {box.X:0}×{box.Y:0}";
+        if (wrap != null)
+        {
+            var settings = new TextLayoutSettings(text.Font, text.LineSpacing, null, size / text.FontSize);
+            foreach (var word in text.Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (word.Any(IsCjk)) continue;
+                var width = text.Measurer.Measure(new[] { new TextRun(word, text.FontSize, text.Bold, text.Italic) }, settings).X;
+                if (width > box.X + Slack) return $"breaks \"{word}\" ({width:0} wide at size {size:0}) in {box.X:0}×{box.Y:0}";
+            }
+        }
         var holder = Holder(text.Node);
         if (holder != null && !Inside(text.RectTransform, holder))
             return $"its rectangle leaves {holder.Node.Name}";
         return null;
     }
+
+    /// <summary>Han, kana and Hangul, where a line may break between any two characters.</summary>
+    private static bool IsCjk(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7A3' or >= '\uFF00' and <= '\uFFEF';
 
     /// <summary>The nearest ancestor with a picture: the panel or button the text sits on.</summary>
     private static RectTransform? Holder(Node node)
