@@ -70,6 +70,27 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData("First Tip")]
+    [InlineData("Next Tip")]
+    public void EveryTipFitsAcrossTheScreenInEveryLanguage(string key)
+    {
+        var scene = new Scene(new ManualClock());
+        scene.SetService<ITextMeasurer>(fonts.Measurer);
+        var tip = Tips.CreateTemplate(new Node("Parent", scene)).GetComponent<Tips>()!;
+        var padding = tip.rtfSizeFitter!.Node.GetComponent<HorizontalLayoutGroup>()!.Padding;
+        var room = UIRoot.ReferenceResolution.X - padding.Left - padding.Right;
+        var tooWide = new List<string>();
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            Store.SetInt(LanguageData.LanguageIndexKey, (int)language);
+            tip.text!.Value = LanguageData.Format(key, SampleInsert);
+            var width = tip.text.MeasureUnwrapped().X;
+            if (width > room) tooWide.Add($"{language}: {width:0} > {room:0} \"{tip.text.Value}\"");
+        }
+        Assert.True(tooWide.Count == 0, string.Join(Environment.NewLine, tooWide));
+    }
+
     /// <summary>What is wrong with the text's fit, or null.</summary>
     private static string? Overflow(Text text)
     {
