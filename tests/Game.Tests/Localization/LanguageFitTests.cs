@@ -20,6 +20,14 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
 
     private const float Slack = 0.5f;
 
+    /// <summary>Texts that code fills from the table at run time: the window (or layer), the text's path, the key.</summary>
+    private static readonly (string Window, string Path, string Key)[] CodeFilled =
+    {
+        (nameof(DemoPopupWindow), "Panel/Body", DemoPopupWindow.BodyKey),
+        (nameof(DemoTopWindow), "Banner/Count", "Top Window Open"),
+        ("guide layer", "RemindTxt", "Guide Remind"),
+    };
+
     private readonly RealFonts fonts;
 
     public LanguageFitTests(RealFonts fonts) => this.fonts = fonts;
@@ -40,6 +48,7 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
             .Append((WindowName: "guide layer", Node: manager.uiRoot!.Find(UIConstant.uiCanvas)!.Find(UIConstant.PathGuide)!))
             .ToList();
         Assert.Contains(roots, r => r.WindowName == LanguageWindow.Name);
+        Assert.All(CodeFilled, c => Assert.NotNull(roots.Single(r => r.WindowName == c.Window).Node.FindPath(c.Path)?.GetComponent<Text>()));
         Assert.All(roots, r => Assert.NotNull(r.Node));
 
         var problems = new List<string>();
@@ -55,6 +64,8 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
                     if (localized.insertText == null && LanguageData.GetLocalization(localized.key).Contains("{0}")) localized.insertText = SampleInsert;
                     localized.Render();
                 }
+                foreach (var (_, path, key) in CodeFilled.Where(c => c.Window == window))
+                    root.FindPath(path)!.GetComponent<Text>()!.Value = LanguageData.Format(key, SampleInsert);
                 foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
                 {
                     if (text.Value.Length == 0) continue;
