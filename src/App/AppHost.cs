@@ -95,10 +95,18 @@ public sealed class AppHost : IDisposable
         scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
-        void FollowLanguage() => fonts.DefaultHan = FontLibrary.HanForLanguage(LanguageTags.TagOf(LanguageData.CurLanguage)) ?? HanVariant.Simplified;
+        using var view = new SceneView(scene, layouter);
+
+        // Han characters take the style of the interface language; a text already drawn in another is drawn again.
+        void FollowLanguage()
+        {
+            var han = FontLibrary.HanForLanguage(LanguageTags.TagOf(LanguageData.CurLanguage)) ?? HanVariant.Simplified;
+            if (han == fonts.DefaultHan) return;
+            fonts.DefaultHan = han;
+            view.Renderer.Texts.Clear();
+        }
         FollowLanguage();
         LanguageData.OnLanguageChanged += FollowLanguage;
-        using var view = new SceneView(scene, layouter);
 
         var input = view.Input;
         if (desktop.Sample) SampleScene.Build(scene);
