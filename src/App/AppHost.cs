@@ -48,6 +48,7 @@ public sealed class AppHost : IDisposable
     {
         using var host = new AppHost(DataFolder.Resolve(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
+        LocaleSetup.Apply(app.Language);
         try
         {
             if (app.Seed is { } seed) PokerInfo.Random = new Random(seed);
@@ -96,6 +97,17 @@ public sealed class AppHost : IDisposable
         using var layouter = new TextLayouter(fonts);
         using var view = new SceneView(scene, layouter);
 
+        // Han characters take the style of the interface language; a text already drawn in another is drawn again.
+        void FollowLanguage()
+        {
+            var han = FontLibrary.HanForLanguage(LanguageTags.TagOf(LanguageData.CurLanguage)) ?? HanVariant.Simplified;
+            if (han == fonts.DefaultHan) return;
+            fonts.DefaultHan = han;
+            view.Renderer.Texts.Clear();
+        }
+        FollowLanguage();
+        LanguageData.OnLanguageChanged += FollowLanguage;
+
         var input = view.Input;
         DesktopActivity? activity = null;
         if (desktop.Sample) SampleScene.Build(scene);
@@ -131,6 +143,7 @@ public sealed class AppHost : IDisposable
         {
             BackKey.Pressed -= back;
             if (activity != null) scene.DestroyImmediate(activity.Node);
+            LanguageData.OnLanguageChanged -= FollowLanguage;
         }
     }
 

@@ -82,6 +82,21 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [Fact]
+    public void ALanguageChosenInTheLanguageWindowIsStoredAndTheNextRunStartsInIt()
+    {
+        // The demonstration's last button opens the language window; Russian is the left entry of its last row.
+        var script = Path.Combine(work.FullName, "language.txt");
+        File.WriteAllText(script, "60 press 270 805\n61 release 270 805\n140 press 155 802\n141 release 155 802\n");
+        var (output, shot) = Run("language.png", "--ui-demo", "--language", "en", "--frames", "200", "--script", script);
+        shot.Dispose();
+        using (var store = SqliteKeyValueStore.Open(DataDir))
+            Assert.True(store.GetInt(LanguageData.LanguageIndexKey) == (int)Language.Russian, output);
+
+        Run("again.png", "--ui-demo").shot.Dispose();
+        Assert.Contains($"language {Language.Russian}", LogText);
+    }
+
+    [Fact]
     public void TheSampleSceneDrawsItsCardAndTexts()
     {
         var (_, shot) = Run("sample.png", "--sample");
