@@ -1,0 +1,62 @@
+using System.Net;
+
+namespace Server.Tests;
+
+/// <summary>Requests the server cannot read or must not trust: the right status, and the account exactly as before.</summary>
+public sealed class FaultTests
+{
+    [Theory]
+    [MemberData(nameof(Backend.Kinds), MemberType = typeof(Backend))]
+    public async Task Unreadable_or_untrusted_requests_change_nothing(string kind)
+    {
+        await using var served = await Served.StartAsync(kind, ("MaxBodyBytes", "1024"));
+        var client = await served.RegisteredAsync();
+        var before = (await client.LoginAsync()).GetProperty("Strength").GetInt32();
+        string Valid(params (string, object?)[] extra) =>
+            GameClient.Json([("Ver", "1"), ("Token", client.Token), ("Ts", 5L), .. extra]);
+        var sealedBody = GameClient.Encipher(Valid(("RewardId", 1)));
+        var tampered = Convert.FromBase64String(sealedBody);
+        tampered[^1] ^= 1;
+
+        var cases = new (string Name, string? Body, HttpStatusCode Status)[]
+        {
+            ("no body", null, HttpStatusCode.BadRequest),
+            ("not Base64", "%%not base64%%", HttpStatusCode.BadRequest),
+            ("Base64 shorter than nonce and tag", Convert.ToBase64String(new byte[20]), HttpStatusCode.BadRequest),
+            ("tag does not match", Convert.ToBase64String(tampered), HttpStatusCode.BadRequest),
+            ("plain JSON", Valid(("RewardId", 1)), HttpStatusCode.BadRequest),
+            ("another key", GameClient.Encipher(Valid(("RewardId", 1)), new string('7', 64)), HttpStatusCode.BadRequest),
+            ("not a JSON object", GameClient.Encipher("[1,2]"), HttpStatusCode.BadRequest),
+            ("not JSON", GameClient.Encipher("{\"Ver\":"), HttpStatusCode.BadRequest),
+            ("member missing", GameClient.Encipher(Valid()), HttpStatusCode.BadRequest),
+            ("member of the wrong type", GameClient.Encipher(Valid(("RewardId", "1"))), HttpStatusCode.BadRequest),
+            ("integer with a fraction", GameClient.Encipher(Valid(("RewardId", 1.5))), HttpStatusCode.BadRequest),
+            ("Ts missing", GameClient.Encipher(GameClient.Json(("Ver", "1"), ("Token", client.Token), ("RewardId", 1))), HttpStatusCode.BadRequest),
+            ("forged token", GameClient.Encipher(GameClient.Json(("Ver", "1"), ("Token", "A" + client.Token[1..]), ("Ts", 5L), ("RewardId", 1))), HttpStatusCode.Unauthorized),
+            ("body over the limit", GameClient.Encipher(Valid(("RewardId", 1), ("Pad", new string('x', 2000)))), HttpStatusCode.RequestEntityTooLarge),
+        };
+        foreach (var (name, body, status) in cases)
+            Assert.True((await client.PostRawAsync("/tavrin2/gonext", body)).Status == status, $"{name}: expected {status}");
+
+        var forgedLogin = served.Server.NewClient();
+        forgedLogin.Token = "no-such-token";
+        Assert.Equal(HttpStatusCode.Unauthorized, (await forgedLogin.PostAsync("/tavrin2/login")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await client.PostAsync("/tavrin2/poker/d", ("DateId", "12a"))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await client.PostAsync("/tavrin2/poker/d", ("DateId", 12))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await client.PostAsync("/tavrin2/goods/20", ("GCount", 0), ("Account", ""), ("AccountName", ""), ("Email", "a@b.c"))).Status);
+        Assert.Equal(before, await client.StrengthAsync());
+    }
+
+    [Fact]
+    public async Task Requests_over_the_token_allowance_are_answered_429_and_others_go_on()
+    {
+        await using var served = await Served.StartAsync("sqlite", ("RateLimits:TokenBurst", "3"), ("RateLimits:TokenPerSecond", "1"));
+        var greedy = await served.RegisteredAsync();
+        var other = await served.RegisteredAsync();
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 5; i++) statuses.Add((await greedy.PostAsync("/tavrin2/strength")).Status);
+        Assert.Equal(HttpStatusCode.OK, statuses[0]);
+        Assert.Contains(HttpStatusCode.TooManyRequests, statuses);
+        Assert.Equal(HttpStatusCode.OK, (await other.PostAsync("/tavrin2/strength")).Status);
+    }
+}
