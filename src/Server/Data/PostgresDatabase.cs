@@ -4,10 +4,20 @@ using Npgsql;
 
 namespace Server.Data;
 
-/// <summary>PostgreSQL through a pooled Npgsql data source; rows to change are read FOR UPDATE.</summary>
+/// <summary>
+/// PostgreSQL through a pooled Npgsql data source; rows to change are read FOR UPDATE. The handful of statements
+/// are prepared automatically unless the connection string says otherwise.
+/// </summary>
 public sealed class PostgresDatabase(string connectionString) : Database
 {
-    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(WithPreparation(connectionString));
+
+    private static string WithPreparation(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Max Auto Prepare", StringComparison.OrdinalIgnoreCase)) builder.MaxAutoPrepare = 16;
+        return builder.ConnectionString;
+    }
 
     public override string Kind => "postgres";
 

@@ -5,8 +5,10 @@ using Microsoft.Data.Sqlite;
 namespace Server.Data;
 
 /// <summary>
-/// SQLite in write-ahead-log mode. SQLite has one writer at a time, so transactions queue on a semaphore here
-/// rather than spinning on the file lock; the file must not be shared with another server process.
+/// SQLite in write-ahead-log mode with synchronous=NORMAL: a commit survives a crash of the process, and the file
+/// is never corrupted, but a power cut may undo the last commits before a checkpoint (PostgreSQL keeps every
+/// commit). SQLite has one writer at a time, so transactions queue on a semaphore here rather than spinning on
+/// the file lock; the file must not be shared with another server process.
 /// </summary>
 public sealed class SqliteDatabase : Database
 {
@@ -47,6 +49,9 @@ public sealed class SqliteDatabase : Database
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA synchronous=NORMAL;";
+        await command.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 
