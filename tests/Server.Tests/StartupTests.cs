@@ -16,6 +16,8 @@ public sealed class StartupTests
         { "Rules:StrengthCap", "0", "StrengthCap" },
         { "Rules:Wheel:0:Type", "1", "Wheel" },
         { "DailyPool", "/nonexistent/pool.json", "daily pool" },
+        { "Database", "Host=127.0.0.1;Port=1;Username=nobody;Password=none;Database=none;Timeout=2", "Database" },
+        { "Database", "/proc/no-such-folder/accounts.db", "Database" },
     };
 
     [Theory]

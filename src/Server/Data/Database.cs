@@ -34,18 +34,8 @@ public abstract class Database : IAsyncDisposable
 
     public abstract ValueTask DisposeAsync();
 
-    private static bool LooksLikePostgres(string setting)
-    {
-        if (!setting.Contains('=')) return false;
-        try
-        {
-            return !string.IsNullOrEmpty(new NpgsqlConnectionStringBuilder(setting).Host);
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
+    private static bool LooksLikePostgres(string setting) =>
+        setting.Contains('=') && setting.Split(';').Any(part => part.Split('=')[0].Trim().Equals("Host", StringComparison.OrdinalIgnoreCase));
 
     protected static async Task<T> RunAsync<T>(DbConnection connection, IsolationLevel isolation,
         Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel)

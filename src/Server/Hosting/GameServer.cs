@@ -48,8 +48,17 @@ public static class GameServer
         builder.WebHost.ConfigureKestrel(k => k.AddServerHeader = false);
 
         var app = builder.Build();
-        var database = app.Services.GetRequiredService<Database>();
-        await SchemaMigrator.MigrateAsync(database);
+        Database database;
+        try
+        {
+            database = app.Services.GetRequiredService<Database>();
+            await SchemaMigrator.MigrateAsync(database);
+        }
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException or ArgumentException or TimeoutException)
+        {
+            await app.DisposeAsync();
+            throw new InvalidOperationException($"The database (setting Database) cannot be used: {e.Message}", e);
+        }
         var pool = app.Services.GetRequiredService<DailyPool>();
         app.Logger.LogInformation("Game server: {Kind} database, {Count} daily deals", database.Kind, pool.Count);
 
