@@ -7,23 +7,26 @@ namespace Server.Data;
 /// <summary>
 /// SQLite in write-ahead-log mode with synchronous=NORMAL: a commit survives a crash of the process, and the file
 /// is never corrupted, but a power cut may undo the last commits before a checkpoint (PostgreSQL keeps every
-/// commit). SQLite has one writer at a time, so transactions queue on a semaphore here rather than spinning on
-/// the file lock; the file must not be shared with another server process.
+/// commit). SQLite has one writer at a time, so every transaction runs on one writer connection, queued on a
+/// semaphore rather than spinning on the file lock; reads outside transactions use pooled connections. The file
+/// must not be shared with another server process.
 /// </summary>
 public sealed class SqliteDatabase : Database
 {
     private readonly string connectionString;
-    private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly SemaphoreSlim writerTurn = new(1, 1);
+    private readonly SqliteConnection writer;
+    private bool disposed;
 
     public SqliteDatabase(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         connectionString = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true }.ToString();
-        using var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA journal_mode=WAL;";
+        writer = new SqliteConnection(connectionString);
+        writer.Open();
+        using var command = writer.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;";
         command.ExecuteNonQuery();
     }
 
@@ -33,15 +36,14 @@ public sealed class SqliteDatabase : Database
 
     public override async Task<T> InTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel = default)
     {
-        await writer.WaitAsync(cancel);
+        await writerTurn.WaitAsync(cancel);
         try
         {
-            await using var connection = await OpenAsync(cancel);
-            return await RunAsync(connection, IsolationLevel.Serializable, work, cancel);
+            return await RunAsync(writer, IsolationLevel.Serializable, work, cancel);
         }
         finally
         {
-            writer.Release();
+            writerTurn.Release();
         }
     }
 
@@ -49,16 +51,16 @@ public sealed class SqliteDatabase : Database
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
-        await using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA synchronous=NORMAL;";
-        await command.ExecuteNonQueryAsync(cancel);
         return connection;
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
-        writer.Dispose();
+        if (disposed) return;
+        disposed = true;
+        await writerTurn.WaitAsync();
+        await writer.DisposeAsync();
+        writerTurn.Dispose();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 }

@@ -82,7 +82,6 @@ public static class GameServer
                 return Results.Text("database unreachable", statusCode: StatusCodes.Status503ServiceUnavailable);
             }
         });
-        app.Lifetime.ApplicationStopped.Register(() => database.DisposeAsync().AsTask().GetAwaiter().GetResult());
         return app;
     }
 
