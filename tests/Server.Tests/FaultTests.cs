@@ -59,4 +59,25 @@ public sealed class FaultTests
         Assert.Contains(HttpStatusCode.TooManyRequests, statuses);
         Assert.Equal(HttpStatusCode.OK, (await other.PostAsync("/tavrin2/strength")).Status);
     }
+
+    [Theory]
+    [InlineData(true, HttpStatusCode.OK)]
+    [InlineData(false, HttpStatusCode.TooManyRequests)]
+    public async Task The_address_limit_sees_forwarded_clients_only_behind_a_trusted_proxy(bool trusted, HttpStatusCode otherClient)
+    {
+        (string, string)[] settings = [("RateLimits:AddressBurst", "2"), ("RateLimits:AddressPerSecond", "1")];
+        await using var served = await Served.StartAsync("sqlite", trusted ? [.. settings, ("TrustedProxies:0", "127.0.0.1")] : settings);
+        using var http = new HttpClient();
+        async Task<HttpStatusCode> Post(string client)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, served.Server.BaseUrl + "/ctime");
+            request.Headers.Add("X-Forwarded-For", client);
+            using var response = await http.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        var first = new[] { await Post("10.0.0.1"), await Post("10.0.0.1"), await Post("10.0.0.1") };
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], first);
+        Assert.Equal(otherClient, await Post("10.0.0.2"));
+    }
 }

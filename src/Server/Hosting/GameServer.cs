@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
 using Server.Api;
 using Server.Data;
@@ -62,6 +64,7 @@ public static class GameServer
         var pool = app.Services.GetRequiredService<DailyPool>();
         app.Logger.LogInformation("Game server: {Kind} database, {Count} daily deals", database.Kind, pool.Count);
 
+        if (settings.TrustedProxies is { Count: > 0 } proxies) app.UseForwardedHeaders(Forwarding(proxies));
         app.UseMiddleware<PayloadReader>(cipher, settings.MaxBodyBytes);
         app.UseRateLimiter();
         app.Services.GetRequiredService<GameApi>().Map(app);
@@ -83,6 +86,18 @@ public static class GameServer
             }
         });
         return app;
+    }
+
+    /// <summary>Takes the client address from X-Forwarded-For, but only on connections from the listed proxies.</summary>
+    private static ForwardedHeadersOptions Forwarding(List<string> proxies)
+    {
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        options.KnownProxies.Clear();
+        options.KnownIPNetworks.Clear();
+        foreach (var proxy in proxies)
+            options.KnownProxies.Add(IPAddress.TryParse(proxy, out var address) ? address
+                : throw new InvalidOperationException($"TrustedProxies: {proxy} is not an IP address."));
+        return options;
     }
 
     /// <summary>A token bucket per client address, then one per login token (requests without one pass the second).</summary>

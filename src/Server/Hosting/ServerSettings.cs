@@ -17,6 +17,9 @@ public sealed class ServerSettings
     /// <summary>Largest accepted request body in bytes; larger ones are answered 413.</summary>
     public int MaxBodyBytes { get; set; } = 4096;
 
+    /// <summary>Addresses of the load balancers whose X-Forwarded-For names the client; none by default.</summary>
+    public List<string>? TrustedProxies { get; set; }
+
     public RateLimitSettings RateLimits { get; set; } = new();
 
     public AccountRules Rules { get; set; } = new();
