@@ -36,7 +36,11 @@ public sealed class FaultTests
             ("body over the limit", GameClient.Encipher(Valid(("RewardId", 1), ("Pad", new string('x', 2000)))), HttpStatusCode.RequestEntityTooLarge),
         };
         foreach (var (name, body, status) in cases)
-            Assert.True((await client.PostRawAsync("/tavrin2/gonext", body)).Status == status, $"{name}: expected {status}");
+        {
+            var answer = await client.PostRawAsync("/tavrin2/gonext", body);
+            Assert.True(answer.Status == status, $"{name}: expected {status}, got {answer.Status}");
+            Assert.True(System.Text.Json.JsonDocument.Parse(answer.Body).RootElement.TryGetProperty("Error", out _), $"{name}: {answer.Body}");
+        }
 
         var forgedLogin = served.Server.NewClient();
         forgedLogin.Token = "no-such-token";

@@ -41,7 +41,9 @@ public sealed class GameApi(AccountStore store, Ledger ledger, DailyPool pool, T
     private static async Task<IResult> Answer(HttpContext http, Func<ApiRequest, Task<object>> work)
     {
         var request = PayloadReader.Of(http);
-        if (request.Status != 200) return Results.StatusCode(request.Status);
+        if (request.Status != 200)
+            return Results.Json(new ErrorAnswer(request.Status == 413 ? "the request body is too large" : "the request body is not an enciphered JSON object"),
+                statusCode: request.Status);
         try
         {
             return Results.Json(await work(request));
