@@ -16,7 +16,7 @@ using ServerBench;
 // service alone, which shows what HTTP costs without the cipher and the database. PostgreSQL
 // is taken from --postgres, else SOLITAIRE_BENCH_POSTGRES or SOLITAIRE_TEST_POSTGRES; without one it is skipped.
 var seconds = 5.0;
-var clients = 64;
+var clients = 32;
 var rounds = 2;
 var postgres = Environment.GetEnvironmentVariable("SOLITAIRE_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("SOLITAIRE_TEST_POSTGRES");
 for (var i = 0; i < args.Length; i++)
