@@ -84,4 +84,20 @@ public sealed class FaultTests
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], first);
         Assert.Equal(otherClient, await Post("10.0.0.2"));
     }
+
+    [Fact]
+    public async Task A_database_that_fails_is_answered_503_and_the_server_goes_on()
+    {
+        await using var served = await Served.StartAsync("sqlite");
+        var client = await served.RegisteredAsync();
+        await using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={served.Backend.Database};Pooling=False"))
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "ALTER TABLE accounts RENAME TO accounts_away";
+            await command.ExecuteNonQueryAsync();
+        }
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await client.PostAsync("/tavrin2/gonext", ("RewardId", 1))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await client.PostRawAsync("/ctime", null)).Status);
+    }
 }

@@ -11,7 +11,8 @@ namespace Server.Api;
 /// <summary>
 /// The game-server endpoints under "/tavrin2". Each reads its members first (400 when one is missing or of the
 /// wrong type), then runs as one transaction on the caller's account row, locked against other requests and
-/// instances; a refusal (409) or an unknown token (401) rolls it back, so nothing changes.
+/// instances; a refusal (409), an unknown token (401) or a database failure (503) rolls it back, so nothing
+/// changes.
 /// </summary>
 public sealed class GameApi(AccountStore store, Ledger ledger, DailyPool pool, TimeProvider clock)
 {
@@ -59,6 +60,11 @@ public sealed class GameApi(AccountStore store, Ledger ledger, DailyPool pool, T
         catch (Refusal e)
         {
             return Results.Json(new ErrorAnswer(e.Message), statusCode: 409);
+        }
+        catch (Exception e) when (e is DbException or TimeoutException)
+        {
+            http.RequestServices.GetRequiredService<ILogger<GameApi>>().LogError("{Path}: the database failed: {Message}", http.Request.Path, e.Message);
+            return Results.Json(new ErrorAnswer("the database is unavailable"), statusCode: 503);
         }
     }
 
