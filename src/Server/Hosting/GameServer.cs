@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
-using Microsoft.AspNetCore.HttpOverrides;
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Server.Api;
 using Server.Data;
 using Server.Economy;
@@ -51,8 +51,10 @@ public static class GameServer
 
         var app = builder.Build();
         Database database;
+        DailyPool pool;
         try
         {
+            pool = app.Services.GetRequiredService<DailyPool>();
             database = app.Services.GetRequiredService<Database>();
             await SchemaMigrator.MigrateAsync(database);
         }
@@ -61,7 +63,11 @@ public static class GameServer
             await app.DisposeAsync();
             throw new InvalidOperationException($"The database (setting Database) cannot be used: {e.Message}", e);
         }
-        var pool = app.Services.GetRequiredService<DailyPool>();
+        catch (InvalidOperationException)
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         app.Logger.LogInformation("Game server: {Kind} database, {Count} daily deals", database.Kind, pool.Count);
 
         if (settings.TrustedProxies is { Count: > 0 } proxies) app.UseForwardedHeaders(Forwarding(proxies));
