@@ -39,7 +39,7 @@ public sealed class AppSettingsTests : IDisposable
     [Theory]
     [InlineData("Sound", "SOLITAIRE_SOUND")]
     [InlineData("LogMaxBytes", "SOLITAIRE_LOG_MAX_BYTES")]
-    [InlineData("ContentDir", ContentRoot.EnvironmentVariable)] // the same variable the content folder answers to
+    [InlineData("ContentDir", "SOLITAIRE_CONTENT_DIR")]
     public void EnvironmentNamesAreUpperSnakeCaseWithThePrefix(string setting, string variable) =>
         Assert.Equal(variable, AppSettings.EnvironmentName(setting));
 

@@ -131,8 +131,8 @@ public sealed class WindowedRunTests : IDisposable
         var frames = extra.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "8" };
         foreach (var a in new[] { "--size", $"{Width}x{Height}", "--screenshot", shot }.Concat(frames).Concat(extra)) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Display;
-        start.Environment[DataFolder.EnvironmentVariable] = DataDir;
-        foreach (var key in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(k => k.StartsWith(AppSettings.EnvironmentPrefix) && k != DataFolder.EnvironmentVariable))
+        start.Environment[AppHost.DataDirVariable] = DataDir;
+        foreach (var key in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(k => k.StartsWith(AppSettings.EnvironmentPrefix) && k != AppHost.DataDirVariable))
             start.Environment.Remove(key);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -222,16 +222,19 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData(SqliteJournal.Rollback)]
     public void TwoConnectionsWritingAtOnceLoseNothing(SqliteJournal journal)
     {
-        using var a = new SqliteKeyValueStore(DbPath, journal);
-        using var b = new SqliteKeyValueStore(DbPath, journal);
         const int count = 150;
-        Parallel.Invoke(
-            () => { for (var i = 0; i < count; i++) a.SetInt($"a{i}", i); },
-            () => { for (var i = 0; i < count; i++) b.SetInt($"b{i}", i); });
+        using (var a = new SqliteKeyValueStore(DbPath, journal))
+        using (var b = new SqliteKeyValueStore(DbPath, journal))
+        {
+            Parallel.Invoke(
+                () => { for (var i = 0; i < count; i++) a.SetInt($"a{i}", i); },
+                () => { for (var i = 0; i < count; i++) b.SetInt($"b{i}", i); });
+        }
+        using var reopened = new SqliteKeyValueStore(DbPath, journal);
         for (var i = 0; i < count; i++)
         {
-            Assert.Equal(i, a.GetInt($"b{i}", -1));
-            Assert.Equal(i, b.GetInt($"a{i}", -1));
+            Assert.Equal(i, reopened.GetInt($"b{i}", -1));
+            Assert.Equal(i, reopened.GetInt($"a{i}", -1));
         }
     }
 }

@@ -3,8 +3,8 @@ using Engine.Storage;
 namespace StoreWriter;
 
 /// <summary>
-/// Writes to a store in a loop until killed: "StoreWriter FILE [wal|rollback]". After each write returns it
-/// prints "wrote N", so whoever kills it knows which values must have survived.
+/// Writes to a store in a loop until killed: "StoreWriter FILE [wal|rollback]". Once each round of writes
+/// is on disk it prints "wrote N", so whoever kills it knows which values must have survived.
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,8 @@ public static class Program
             store.SetInt($"i{i}", i);
             store.SetString($"s{i}", $"{i}:{padding}");
             store.SetFloat("last", i);
+            // A write that met the other process's lock is kept in memory; it counts once it is on disk.
+            while (!store.CanSave) store.Save();
             Console.Out.WriteLine($"wrote {i}");
             Console.Out.Flush();
             // A short rest, as a game writes now and then; without it a second writer could starve.
