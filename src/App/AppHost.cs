@@ -105,14 +105,15 @@ public sealed class AppHost : IDisposable
         using var view = new SceneView(scene, layouter);
 
         var input = view.Input;
+        BoardDemo? board = null;
         if (desktop.Sample) SampleScene.Build(scene);
         else if (uiDemo) UIDemo.Build(scene);
         else
         {
-            var board = BoardDemo.Build(scene);
-            SaveNotice.Build(board.Node);
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), board.HandleKey);
-            window.BeforeStep += _ => window.SetTitle(board.Title);
+            var game = BuildBoard(scene);
+            board = game;
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), game.HandleKey);
+            window.BeforeStep += _ => window.SetTitle(game.Title);
         }
         window.Input.Sink = input;
 
@@ -124,13 +125,21 @@ public sealed class AppHost : IDisposable
         try
         {
             var code = window.Run(scene, view);
-            Log.Info($"Solitaire closed after {window.Frame} frames.");
+            Log.Info($"Solitaire closed after {window.Frame} frames." + (board != null ? $" {board.Title}" : ""));
             return code;
         }
         finally
         {
             BackKey.Pressed -= back;
         }
+    }
+
+    /// <summary>The game's scene: the board with its first deal, and the notice shown while progress cannot be saved.</summary>
+    public static BoardDemo BuildBoard(Scene scene)
+    {
+        var board = BoardDemo.Build(scene);
+        SaveNotice.Build(board.Node);
+        return board;
     }
 
     private bool EnsureDataFolder(bool explicitDataFolder)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine.Storage;
 
@@ -53,8 +55,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly Stopwatch sinceRetry = new();
     private bool unsavedDeleteAll;
     private SqliteConnection? connection;
-    private SqliteCommand? setCommand;
-    private SqliteCommand? deleteCommand;
+    // Writes go straight to SQLite: the ADO.NET layer retries a busy statement for its whole command timeout,
+    // and a write on the frame's path must not wait longer than the busy timeout.
+    private sqlite3_stmt? setStatement;
+    private sqlite3_stmt? deleteStatement;
     private int busyTimeoutMs = -1;
     private bool disposed;
     private bool reported;
@@ -214,13 +218,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             else
             {
-                using var tx = connection.BeginTransaction(deferred: false);
-                if (unsavedDeleteAll) Execute("DELETE FROM prefs");
-                foreach (var (key, entry) in unsaved) Run(key, entry);
-                tx.Commit();
+                Exec("BEGIN IMMEDIATE");
+                try
+                {
+                    if (unsavedDeleteAll) Exec("DELETE FROM prefs");
+                    foreach (var (key, entry) in unsaved) Run(key, entry);
+                    Exec("COMMIT");
+                }
+                catch (SqliteException)
+                {
+                    raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+                    throw;
+                }
             }
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (SqliteException e)
         {
             CannotSave(e.Message);
             return;
@@ -235,26 +247,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>Writes or deletes one key as one statement.</summary>
     private void Run(string key, Entry? entry)
     {
-        var command = entry == null ? deleteCommand! : setCommand!;
-        command.Parameters[0].Value = key;
+        var stmt = entry == null ? deleteStatement! : setStatement!;
+        raw.sqlite3_bind_text(stmt, 1, Encoding.UTF8.GetBytes(key));
         if (entry is { } e)
         {
-            command.Parameters[1].Value = e.Kind;
-            command.Parameters[2].Value = e.Value ?? DBNull.Value;
+            raw.sqlite3_bind_int64(stmt, 2, e.Kind);
+            _ = e.Value switch
+            {
+                long l => raw.sqlite3_bind_int64(stmt, 3, l),
+                double d => raw.sqlite3_bind_double(stmt, 3, d),
+                string t => raw.sqlite3_bind_text(stmt, 3, Encoding.UTF8.GetBytes(t)),
+                _ => raw.sqlite3_bind_null(stmt, 3),
+            };
         }
-        command.ExecuteNonQuery();
+        var rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
         StatementsRun++;
+        if (rc != raw.SQLITE_DONE) throw Failure(rc);
     }
 
-    private void Execute(string sql)
+    private void Exec(string sql)
     {
-        using var c = connection!.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
+        var rc = raw.sqlite3_exec(connection!.Handle, sql);
         StatementsRun++;
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
     }
+
+    private SqliteException Failure(int rc) => new(raw.sqlite3_errmsg(connection!.Handle).utf8_to_string(), rc);
 
     private void SetBusyTimeout(TimeSpan timeout)
     {
@@ -375,29 +398,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!HasExpectedColumns()) return "its table \"prefs\" has other columns";
         ReadAll(connection);
 
-        setCommand = connection.CreateCommand();
-        setCommand.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        setCommand.Parameters.Add("$key", SqliteType.Text);
-        setCommand.Parameters.Add("$kind", SqliteType.Integer);
-        setCommand.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        setCommand.Prepare();
-        deleteCommand = connection.CreateCommand();
-        deleteCommand.CommandText = "DELETE FROM prefs WHERE key = $key";
-        deleteCommand.Parameters.Add("$key", SqliteType.Text);
-        deleteCommand.Prepare();
+        setStatement = Prepare(
+            "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        deleteStatement = Prepare("DELETE FROM prefs WHERE key = ?1");
         TightenSideFiles();
         return null;
     }
 
-    /// <summary>Takes and drops the write lock, so a file that opens but cannot be written is known at once.</summary>
+    private sqlite3_stmt Prepare(string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(connection!.Handle, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+        return stmt;
+    }
+
+    /// <summary>Writes a row and takes it back, so a file that opens but cannot be written is known at once.</summary>
     private void ProbeWrite()
     {
         try
         {
-            using var tx = connection!.BeginTransaction(deferred: false);
-            tx.Rollback();
+            Exec("BEGIN IMMEDIATE");
+            try
+            {
+                Run("\u0001probe", new Entry(KindInt, 0L));
+            }
+            finally
+            {
+                raw.sqlite3_exec(connection!.Handle, "ROLLBACK");
+            }
         }
         catch (SqliteException e)
         {
@@ -532,11 +561,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void CloseConnection()
     {
-        setCommand?.Dispose();
-        deleteCommand?.Dispose();
+        setStatement?.Dispose();
+        deleteStatement?.Dispose();
         connection?.Dispose();
-        setCommand = null;
-        deleteCommand = null;
+        setStatement = null;
+        deleteStatement = null;
         connection = null;
     }
 
