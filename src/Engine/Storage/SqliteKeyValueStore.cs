@@ -413,7 +413,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return stmt;
     }
 
-    /// <summary>Writes a row and takes it back, so a file that opens but cannot be written is known at once.</summary>
+    /// <summary>
+    /// Commits the file's layout version, so a file that opens but cannot be written is known at once, and the
+    /// write-ahead log is made here rather than by the first write of play.
+    /// </summary>
     private void ProbeWrite()
     {
         try
@@ -421,11 +424,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Exec("BEGIN IMMEDIATE");
             try
             {
-                Run("\u0001probe", new Entry(KindInt, 0L));
+                Exec("PRAGMA user_version = 1");
+                Exec("COMMIT");
             }
-            finally
+            catch (SqliteException)
             {
                 raw.sqlite3_exec(connection!.Handle, "ROLLBACK");
+                throw;
             }
         }
         catch (SqliteException e)
