@@ -148,6 +148,20 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void DeleteAllEmptiesMemoryAndFileAndLaterWritesStay()
+    {
+        using (var store = new SqliteKeyValueStore(DbPath))
+        {
+            for (var i = 0; i < 10; i++) store.SetInt($"k{i}", i);
+            store.DeleteAll();
+            Assert.False(store.HasKey("k3"));
+            store.SetInt("after", 1);
+        }
+        using var reopened = new SqliteKeyValueStore(DbPath);
+        Assert.Equal((false, 1), (reopened.HasKey("k3"), reopened.GetInt("after")));
+    }
+
+    [Fact]
     public void WritesThatMeetAnotherConnectionsLockAreKeptThenSavedOnceItGoes()
     {
         using var log = new CapturedLog();
