@@ -4,7 +4,6 @@ using Engine.Content;
 using Engine.Desktop;
 using Engine.Storage;
 using Engine.UI;
-using Microsoft.Data.Sqlite;
 
 namespace App;
 
@@ -12,13 +11,19 @@ namespace App;
 /// Start-up and shutdown of the game process: the log (console and rotating files in the data folder's
 /// "logs"), the settings, the key-value store, the content folder, then the window with the chosen scene and
 /// its services. Whatever cannot be had is reported and replaced, so the game still starts: a store that
-/// cannot be opened becomes a store in memory, a missing content folder draws nothing. Disposing closes the
-/// store and the log files.
+/// cannot be written keeps the run's changes in memory (with a notice on screen), a missing content folder
+/// draws nothing. Disposing saves and closes the store and closes the log files.
 /// </summary>
 public sealed class AppHost : IDisposable
 {
     public const string LogFolderName = "logs";
     public const string WindowTitle = "Solitaire";
+
+    /// <summary>The application's name: its data folder is the platform's per-user data folder joined with it.</summary>
+    public const string AppName = "Solitaire";
+
+    /// <summary>Environment variable naming a data folder that replaces the user's one (tests, portable installs).</summary>
+    public const string DataDirVariable = "SOLITAIRE_DATA_DIR";
 
     private readonly Action<LogLevel, string> consoleSink;
     private RotatingFileLogSink? fileSink;
@@ -46,7 +51,7 @@ public sealed class AppHost : IDisposable
     /// <summary>Runs the game with the parsed options; returns the exit code.</summary>
     public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null)
     {
-        using var host = new AppHost(DataFolder.Resolve(app.DataDir));
+        using var host = new AppHost(ResolveDataFolder(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
         LocaleSetup.Apply(app.Language);
         try
@@ -60,6 +65,9 @@ public sealed class AppHost : IDisposable
             return 70;
         }
     }
+
+    /// <summary>The data folder: <paramref name="explicitFolder"/>, else $SOLITAIRE_DATA_DIR, else the user's one for the app.</summary>
+    public static string ResolveDataFolder(string? explicitFolder) => DataFolder.Resolve(AppName, explicitFolder, DataDirVariable);
 
     /// <summary>Sets up the log, the settings, the store and the content folder.</summary>
     public void Start(bool explicitDataFolder = true, Func<string, string?>? environment = null)
@@ -78,7 +86,7 @@ public sealed class AppHost : IDisposable
         Log.Info($"Solitaire starting; data in {DataFolderPath}.");
         foreach (var p in problems) Log.Error(p);
 
-        OpenStore(explicitDataFolder);
+        OpenStore(folderReady, explicitDataFolder);
         LocateContent();
     }
 
@@ -110,6 +118,7 @@ public sealed class AppHost : IDisposable
 
         var input = view.Input;
         DesktopActivity? activity = null;
+        BoardDemo? board = null;
         if (desktop.Sample) SampleScene.Build(scene);
         else if (uiDemo) UIDemo.Build(scene);
         else
@@ -121,10 +130,11 @@ public sealed class AppHost : IDisposable
                 {
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
-            var board = BoardDemo.Build(scene);
+            var game = BuildBoard(scene);
+            board = game;
             // A video of the host takes the keys as it takes the screen.
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || board.HandleKey(c));
-            window.BeforeStep += _ => window.SetTitle(board.Title);
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || game.HandleKey(c));
+            window.BeforeStep += _ => window.SetTitle(game.Title);
         }
         window.Input.Sink = input;
 
@@ -136,7 +146,7 @@ public sealed class AppHost : IDisposable
         try
         {
             var code = window.Run(scene, view);
-            Log.Info($"Solitaire closed after {window.Frame} frames.");
+            Log.Info($"Solitaire closed after {window.Frame} frames." + (board != null ? $" {board.Title}" : ""));
             return code;
         }
         finally
@@ -164,11 +174,19 @@ public sealed class AppHost : IDisposable
         return DesktopActivity.Install(scene, settings, analytics);
     }
 
+    /// <summary>The game's scene: the board with its first deal, and the notice shown while progress cannot be saved.</summary>
+    public static BoardDemo BuildBoard(Scene scene)
+    {
+        var board = BoardDemo.Build(scene);
+        SaveNotice.Build(board.Node);
+        return board;
+    }
+
     private bool EnsureDataFolder(bool explicitDataFolder)
     {
         try
         {
-            DataFolder.Ensure(DataFolderPath, tightenExisting: !explicitDataFolder && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)));
+            DataFolder.Ensure(DataFolderPath, tightenExisting: IsUsersOwnFolder(explicitDataFolder));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -178,18 +196,24 @@ public sealed class AppHost : IDisposable
         }
     }
 
-    private void OpenStore(bool explicitDataFolder)
+    /// <summary>The folder is the user's own (not named by an option or the environment), so it may be made private.</summary>
+    private static bool IsUsersOwnFolder(bool explicitDataFolder) =>
+        !explicitDataFolder && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataDirVariable));
+
+    /// <summary>
+    /// Opens the store. A store that cannot be written keeps this run's changes in memory and says so itself;
+    /// without a data folder there is no file at all and the run keeps everything in memory.
+    /// </summary>
+    private void OpenStore(bool folderReady, bool explicitDataFolder)
     {
-        try
+        if (!folderReady)
         {
-            store = SqliteKeyValueStore.Open(explicitDataFolder ? DataFolderPath : null);
-            Prefs.Store = store;
+            Log.Error($"The store in {DataFolderPath} cannot be opened (there is no data folder); progress of this run is kept in memory only.");
+            Prefs.Store = new MemoryKeyValueStore { CanSave = false };
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            Log.Error($"The store in {DataFolderPath} cannot be opened ({e.Message}); progress of this run is kept in memory only.");
-            Prefs.Store = new MemoryKeyValueStore();
-        }
+        store = SqliteKeyValueStore.Open(DataFolderPath, IsUsersOwnFolder(explicitDataFolder));
+        Prefs.Store = store;
     }
 
     private void LocateContent()

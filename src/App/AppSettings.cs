@@ -84,7 +84,8 @@ public sealed record AppSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions
+            // Read as text, so a byte-order mark is taken as the encoding it names.
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

@@ -39,9 +39,26 @@ public sealed class AppSettingsTests : IDisposable
     [Theory]
     [InlineData("Sound", "SOLITAIRE_SOUND")]
     [InlineData("LogMaxBytes", "SOLITAIRE_LOG_MAX_BYTES")]
-    [InlineData("ContentDir", ContentRoot.EnvironmentVariable)] // the same variable the content folder answers to
+    [InlineData("ContentDir", "SOLITAIRE_CONTENT_DIR")]
     public void EnvironmentNamesAreUpperSnakeCaseWithThePrefix(string setting, string variable) =>
         Assert.Equal(variable, AppSettings.EnvironmentName(setting));
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    public void AFileWithAByteOrderMarkIsReadInTheEncodingItNames(string encoding)
+    {
+        var e = System.Text.Encoding.GetEncoding(encoding);
+        File.WriteAllBytes(Path.Combine(dir.FullName, AppSettings.FileName), [.. e.GetPreamble(), .. e.GetBytes("""{ "sound": false, "logFiles": 2 }""")]);
+        var problems = new List<string>();
+
+        var s = AppSettings.Load(dir.FullName, _ => null, problems);
+
+        Assert.Empty(problems);
+        Assert.Equal((false, 2), (s.Sound, s.LogFiles));
+    }
 
     public void Dispose() => dir.Delete(true);
 }

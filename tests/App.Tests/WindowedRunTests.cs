@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text.Json;
 using App;
+using Engine.Content;
 using Engine.Desktop;
 using Engine.Storage;
 using SkiaSharp;
@@ -132,6 +135,67 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Equal("{ \"sound\": tru", File.ReadAllText(Path.Combine(DataDir, AppSettings.FileName)));
     }
 
+    [Fact]
+    public void AGameIsWonInTheWindowWhileAnotherProgramLocksTheStoreMidGame()
+    {
+        var content = ContentCopy.WithLevelFile(work.FullName, EasyDeal.LevelFile);
+        var (taps, frames) = RecordEasyWin(content);
+        var script = Path.Combine(work.FullName, "win.txt");
+        File.WriteAllLines(script, taps);
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, AppSettings.FileName), JsonSerializer.Serialize(new { contentDir = content }));
+        var storePath = Path.Combine(DataDir, SqliteKeyValueStore.DefaultFileName);
+
+        StoreLock? held = null;
+        try
+        {
+            var (output, shot) = Run((Width, Height), "won.png", ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", script], () =>
+            {
+                // Once the game is up and dealing, another program takes the store and keeps it.
+                var logFile = Path.Combine(DataDir, AppHost.LogFolderName, RotatingFileLogSink.FileName);
+                SpinWait.SpinUntil(() => File.Exists(storePath) && File.Exists(logFile) && File.ReadAllText(logFile).Contains("Solitaire starting"), 60_000);
+                Thread.Sleep(1500);
+                held = StoreLock.Take(storePath);
+            });
+            shot.Dispose();
+            var log = LogText;
+            Assert.Contains("progress cannot be saved in this run", log);
+            var closing = log.Split('\n').Single(l => l.Contains("Solitaire closed after"));
+            Assert.Contains("You won!", closing);
+            Assert.DoesNotContain("Exception", log);
+        }
+        finally
+        {
+            held?.Dispose();
+        }
+    }
+
+    /// <summary>Plays the easy deal headless at the window's size and returns its taps as a script, and the frames to run.</summary>
+    private static (List<string> Script, int Frames) RecordEasyWin(string content)
+    {
+        var savedRoot = ContentRoot.Default;
+        var savedStore = Prefs.Store;
+        try
+        {
+            ContentRoot.Default = new ContentRoot(content);
+            Prefs.Store = new MemoryKeyValueStore();
+            PokerInfo.levelConfig = null!;
+            var scene = new Engine.Scene(new Engine.ManualClock()) { RethrowComponentExceptions = true };
+            Engine.Rendering.ScreenInfo.Of(scene).SetSize(Width, Height);
+            var demo = AppHost.BuildBoard(scene);
+            var script = new List<string>();
+            var frames = EasyDeal.Play(scene, demo, null, script);
+            Assert.Equal("SuccessWindow", demo.LastWindow);
+            return (script, frames + 30);
+        }
+        finally
+        {
+            ContentRoot.Default = savedRoot;
+            Prefs.Store = savedStore;
+            PokerInfo.levelConfig = null!;
+        }
+    }
+
     private static SKRectI Scaled(Engine.Rect box)
     {
         const float scale = Width / 1080f;
@@ -142,6 +206,9 @@ public sealed class WindowedRunTests : IDisposable
 
     private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra) =>
         runner.Run(expected, name, extra);
+
+    private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, string[] extra, Action? whileRunning) =>
+        runner.Run(expected, name, extra, whileRunning);
 
     private static int DistinctColours(SKBitmap bmp, SKRectI r)
     {

@@ -52,12 +52,19 @@ public sealed class GameController : SingletonComponent<GameController>
         Dbg.ProfileEnd();
     }
 
-    public void DailyPlay()
+    /// <summary>Starts the daily deal; false (logged) when no daily deal was accepted, so the caller shows an error instead.</summary>
+    public bool DailyPlay()
     {
+        if (!PokerInfo.HasDailyDeal)
+        {
+            Dbg.LogError("There is no valid daily deal; the daily game is not started.");
+            return false;
+        }
         Dbg.BeginSample("GameController::DailyPlay");
         IsDaily = true;
         StartDeal(() => Poker.Instance.SendDailyCard());
         Dbg.ProfileEnd();
+        return true;
     }
 
     private void BeginGame()
