@@ -29,14 +29,20 @@ public static class HintsBenchmark
         Prefs.Store = new MemoryKeyValueStore();
         PokerInfo.Random = new Random(7);
         var scene = new Scene(new ManualClock());
-        var demo = BoardDemo.Build(scene);
+        scene.MakeCurrent();
+        var canvasNode = new Node("Canvas", scene);
+        var canvas = canvasNode.AddComponent<Engine.UI.Canvas>();
+        canvasNode.AddComponent<Engine.UI.CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
+        canvas.FitToScreen();
+        var controller = new Node("GameController", scene).AddComponent<GameController>();
+        var poker = BoardBuilder.Build(canvas.RectTransform);
+        controller.NewPlay();
         scene.Run(3f);
         for (var i = 0; i < moves; i++)
         {
             PokerRemind.Execute();
             scene.Run(0.3f);
         }
-        var poker = demo.Poker;
         Console.WriteLine($"hints benchmark: {count} runs each, position after {moves} completion steps");
         Console.WriteLine($"  tableau {string.Join(" ", poker.heapCollections.Select(h => h.Count))}, stock {poker.CoverCollection.Count}, waste {poker.UnCoverCollection.Count}, foundations {poker.stackCollections.Sum(s => s.Count)}");
         Console.WriteLine($"{"operation",-28} {"median µs",10} {"p99 µs",10} {"max µs",10}");

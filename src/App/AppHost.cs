@@ -82,8 +82,9 @@ public sealed class AppHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the card board) and
-    /// runs it until it closes; returns the exit code. Escape closes the top popup window.
+    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the game) and runs it
+    /// until it closes; returns the exit code. Escape closes the top popup window; U, H and N press the play
+    /// screen's undo, hint and new-game buttons.
     /// </summary>
     public int Show(DesktopOptions desktop, bool uiDemo = false)
     {
@@ -101,9 +102,8 @@ public sealed class AppHost : IDisposable
         else if (uiDemo) UIDemo.Build(scene);
         else
         {
-            var board = BoardDemo.Build(scene);
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), board.HandleKey);
-            window.BeforeStep += _ => window.SetTitle(board.Title);
+            GameEntry.Build(scene, Settings.ServerTimeUrl);
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), PlayWindow.TryHandleKey);
         }
         window.Input.Sink = input;
 

@@ -3,11 +3,15 @@ using Engine;
 
 /// <summary>
 /// Runs one game after another: starts a game in one of four modes, counts its time, offers automatic
-/// completion or announces a lost game, ends a won game and counts the chain of foundation moves.
-/// Start-up windows and the background transitions belong to the session and are not here yet.
+/// completion or announces a lost game, ends a won game and opens its result, counts the chain of foundation
+/// moves, and forwards the app's pause and resume to the ad pacing. When first activated it opens the loading
+/// window, which goes on to the play screen and the first game.
+/// Starting a game stops every routine of the controller first, so only one time counter ever runs.
 /// </summary>
 public sealed class GameController : SingletonComponent<GameController>
 {
+    public const string LoadingWindowName = "LoadingWindow";
+
     public bool remindAutoComplete;
     public bool remindFailed;
     public bool IsPlaying;
@@ -17,14 +21,27 @@ public sealed class GameController : SingletonComponent<GameController>
     public int StackCount;
     public bool firstStart = true;
 
+    private bool startedUp;
     private Routine? playTimeRoutine;
     private Routine? stackCountRoutine;
 
     public static event Action? OnGameBegin;
     public static event Action? OnGameEnded;
 
-    /// <summary>Raised once per won game, after the result has been decided (the score includes the bonus).</summary>
-    public static event Action? OnGameWon;
+    /// <summary>The win bonus added to the score of the last won game.</summary>
+    public int WinBonus { get; private set; }
+
+    /// <summary>Whether the time counter of the current game runs.</summary>
+    public bool IsCounting => playTimeRoutine is { IsDone: false };
+
+    protected override void OnEnable()
+    {
+        if (startedUp) return;
+        startedUp = true;
+        // A board on its own (tests, benchmarks) has no window manager and nothing to open.
+        if (UIManager.HasInstance) UIManager.Instance.ShowWindow(LoadingWindowName);
+        Dbg.EnableProfile = false;
+    }
 
     public void NewPlay()
     {
@@ -44,6 +61,7 @@ public sealed class GameController : SingletonComponent<GameController>
         Dbg.ProfileEnd();
     }
 
+    /// <summary>The stored deal again; a replayed daily challenge stays a daily challenge.</summary>
     public void RePlay()
     {
         Dbg.BeginSample("GameController::RePlay");
@@ -52,9 +70,14 @@ public sealed class GameController : SingletonComponent<GameController>
         Dbg.ProfileEnd();
     }
 
+    /// <summary>
+    /// The daily deal. A daily game is a game like the others: its flags are reset, it counts as playing from
+    /// its start (so its time counter runs during the deal) and it raises <see cref="OnGameBegin"/>.
+    /// </summary>
     public void DailyPlay()
     {
         Dbg.BeginSample("GameController::DailyPlay");
+        BeginGame();
         IsDaily = true;
         StartDeal(() => Poker.Instance.SendDailyCard());
         Dbg.ProfileEnd();
@@ -90,7 +113,7 @@ public sealed class GameController : SingletonComponent<GameController>
         Dbg.ProfileEnd();
     }
 
-    /// <summary>One tick per second of real time while a game is played.</summary>
+    /// <summary>One tick per second of real time (whatever the time scale) while a game is played.</summary>
     public IEnumerator PlayTimeCo()
     {
         while (IsPlaying)
@@ -100,7 +123,7 @@ public sealed class GameController : SingletonComponent<GameController>
         }
     }
 
-    /// <summary>Offers automatic completion once every tableau card is face up, or announces a lost game; each once.</summary>
+    /// <summary>Offers automatic completion once every tableau card is face up, or announces a lost game; each once per game.</summary>
     public void CheckGameResult()
     {
         if (!IsPlaying) return;
@@ -126,9 +149,8 @@ public sealed class GameController : SingletonComponent<GameController>
         IsPlaying = false;
         OnGameEnded?.Invoke();
         Poker.Instance.DisableTouch();
-        GamePlayData.CalculateScore();
+        WinBonus = GamePlayData.CalculateScore();
         StatData.GameSucceed();
-        OnGameWon?.Invoke();
         Poker.Instance.PlayShuffleAnimation();
     }
 
@@ -159,5 +181,24 @@ public sealed class GameController : SingletonComponent<GameController>
         yield return new WaitForSecondsRealtime(10f);
         StackCount = 0;
         stackCountRoutine = null;
+    }
+
+    /// <summary>The first notice after start is only logged; later ones reach the ad pacing, a return one frame late.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        Dbg.Log("OnApplicationPause " + paused);
+        if (firstStart)
+        {
+            firstStart = false;
+            return;
+        }
+        if (paused) AdHelper.OnAppPause();
+        else StartRoutine(ResumeCo());
+    }
+
+    private IEnumerator ResumeCo()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        AdHelper.OnAppResume();
     }
 }

@@ -19,11 +19,13 @@ public static class GamePlayData
         CurScore.Value = value < 0 ? 0 : value;
     }
 
-    /// <summary>The win bonus: 2500 / max(score, 25)^0.3, truncated; a low score earns the larger bonus.</summary>
-    public static void CalculateScore()
+    /// <summary>Adds the win bonus, 2500 / max(score, 25)^0.3 truncated (a low score earns the larger bonus), and returns it.</summary>
+    public static int CalculateScore()
     {
         var score = CurScore.Value;
         var v = score < 25 ? 25f : score;
-        CurScore.Value = score + (int)(2500f / MathF.Pow(v, 0.3f));
+        var bonus = (int)(2500f / MathF.Pow(v, 0.3f));
+        CurScore.Value = score + bonus;
+        return bonus;
     }
 }

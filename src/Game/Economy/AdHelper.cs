@@ -4,4 +4,12 @@ public static class AdHelper
     public static void CheckPlayGameStartInterstitial()
     {
     }
+
+    public static void OnAppPause()
+    {
+    }
+
+    public static void OnAppResume()
+    {
+    }
 }
