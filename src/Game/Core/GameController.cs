@@ -46,6 +46,7 @@ public sealed class GameController : SingletonComponent<GameController>
     public void NewPlay()
     {
         Dbg.BeginSample("GameController::NewPlay");
+        Dbg.Log("Game start: a new level");
         BeginGame();
         IsDaily = false;
         StartDeal(() => Poker.Instance.SendRandomLevelCard());
@@ -55,6 +56,7 @@ public sealed class GameController : SingletonComponent<GameController>
     public void RandomPlay()
     {
         Dbg.BeginSample("GameController::RandomPlay");
+        Dbg.Log("Game start: a shuffle of the deal");
         BeginGame();
         IsDaily = false;
         StartDeal(() => Poker.Instance.SendShuffleCard());
@@ -65,6 +67,7 @@ public sealed class GameController : SingletonComponent<GameController>
     public void RePlay()
     {
         Dbg.BeginSample("GameController::RePlay");
+        Dbg.Log("Game start: the same deal");
         BeginGame();
         StartDeal(() => Poker.Instance.SendCurLevelCard());
         Dbg.ProfileEnd();
@@ -77,6 +80,7 @@ public sealed class GameController : SingletonComponent<GameController>
     public void DailyPlay()
     {
         Dbg.BeginSample("GameController::DailyPlay");
+        Dbg.Log("Game start: the daily deal");
         BeginGame();
         IsDaily = true;
         StartDeal(() => Poker.Instance.SendDailyCard());
@@ -132,12 +136,14 @@ public sealed class GameController : SingletonComponent<GameController>
         {
             if (remindAutoComplete) return;
             remindAutoComplete = true;
+            Dbg.Log("Every card is face up: automatic completion offered");
             UIManager.Instance.ShowWindow("AutoCompleteWindow");
         }
         else if (PokerRemind.IsFailed())
         {
             if (remindFailed) return;
             remindFailed = true;
+            Dbg.Log("No move is left: the lost-game window opens");
             UIManager.Instance.ShowWindow("FailedWindow");
         }
     }
@@ -150,6 +156,8 @@ public sealed class GameController : SingletonComponent<GameController>
         OnGameEnded?.Invoke();
         Poker.Instance.DisableTouch();
         WinBonus = GamePlayData.CalculateScore();
+        Dbg.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Game won: score {0} with a win bonus of {1}, {2} s, {3} moves",
+            GamePlayData.CurScore.Value, WinBonus, GamePlayData.CurTime.Value, GamePlayData.CurStep.Value));
         StatData.GameSucceed();
         Poker.Instance.PlayShuffleAnimation();
     }
@@ -159,6 +167,7 @@ public sealed class GameController : SingletonComponent<GameController>
     public void ShowResult()
     {
         Poker.RaiseEnableBottomButtonTouch();
+        Dbg.Log("The result opens");
         UIManager.Instance.ShowWindow("SuccessWindow");
     }
 

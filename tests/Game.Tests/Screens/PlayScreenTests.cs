@@ -200,10 +200,12 @@ public class PlayScreenTests
     {
         using var s = new Session();
         Assert.False(s.Play.HandleKey('x'));
+        Assert.False(s.Play.HandleKey('a'));
         Assert.True(s.Play.HandleKey('n'));
         s.Run(0.5f);
         Assert.Equal(new[] { NewPlayWindow.Name }, s.Popups);
         Assert.False(s.Play.HandleKey('u'));
+        PlayerData.TurnOverThree.Value = true;
         s.Click<NewPlayWindow>("BtnAlive");
 
         Assert.False(s.Play.ButtonsEnabled);
@@ -214,7 +216,8 @@ public class PlayScreenTests
         Assert.Equal(1f, s.Play.fadeGroup!.Alpha);
 
         s.TapStock();
-        Assert.Equal(23, s.Poker.CoverCollection.Count);
+        Assert.Equal(21, s.Poker.CoverCollection.Count);
+        Assert.Equal(52, s.Poker.cards.Count);
         Assert.True(PlayWindow.TryHandleKey('U'));
         s.Run(0.5f);
         Assert.Equal(24, s.Poker.CoverCollection.Count);
