@@ -20,7 +20,7 @@ namespace AppTests;
 /// </summary>
 internal sealed class GamePlanner
 {
-    public const int StartSlack = 90;
+    public const int StartSlack = 150;
     private const int MaxActions = 500;
 
     private readonly StringBuilder script = new();

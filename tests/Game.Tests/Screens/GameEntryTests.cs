@@ -67,9 +67,12 @@ public sealed class GameEntryTests : IDisposable
         entry.ServerTimeUrl = address;
         node.SetActive(true);
 
-        for (var i = 0; i < 60 * 40 && UserInfo.Ts == 0; i++)
+        // The virtual clock stands still while an answer is on its way, so the gaps between requests are the pauses.
+        for (var i = 0; i < 60 * 400 && UserInfo.Ts == 0; i++)
         {
-            scene.Step(1f / 60);
+            int asked;
+            lock (requests) asked = requests.Count;
+            scene.Step(asked > entry.Failures ? 0f : 1f / 60);
             Thread.Sleep(1);
         }
 
@@ -81,7 +84,7 @@ public sealed class GameEntryTests : IDisposable
             var gaps = requests.Zip(requests.Skip(1), (a, b) => b.At - a.At).ToArray();
             double[] pauses = [1, 2, 4, 8];
             for (var i = 0; i < gaps.Length; i++)
-                Assert.InRange(gaps[i], pauses[i], pauses[i] + 0.5);
+                Assert.InRange(gaps[i], pauses[i], pauses[i] + 0.1);
         }
         var failures = log.Entries.Where(e => e.Message.Contains("server time could not be had")).Select(e => e.Message).ToArray();
         Assert.Equal(4, failures.Length);
