@@ -12,7 +12,10 @@ public sealed class NewPlayWindow : UIBaseWindow
 {
     public new const string Name = nameof(NewPlayWindow);
     public const string CashInfoWindowName = "CashInfoWindow";
+    public const float PanelHeight = 1020;
+    public const float DailyRowHeight = 160;
 
+    public RectTransform? panel;
     public Button? btnClose;
     public Button? btnRandom;
     public Button? btnAlive;
@@ -40,7 +43,9 @@ public sealed class NewPlayWindow : UIBaseWindow
     public override void RefreshDisplay()
     {
         base.RefreshDisplay();
-        btnDaily!.Node.SetActive(UserInfo.N1 == 0);
+        var daily = UserInfo.N1 == 0;
+        btnDaily!.Node.SetActive(daily);
+        panel!.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, daily ? PanelHeight : PanelHeight - DailyRowHeight);
     }
 
     public void OnClickClose() => Manager.HideWindow(Name);

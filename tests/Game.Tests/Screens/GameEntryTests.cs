@@ -91,6 +91,19 @@ public sealed class GameEntryTests : IDisposable
         Assert.Contains("status 500", failures[0]);
         Assert.Contains("not a time (soon)", failures[3]);
         Assert.Equal(0, entry.RetryPause);
+
+        // Back from the background, the time is asked again; going there asks nothing.
+        lock (requests) answers.Enqueue((200, "1767225700"));
+        scene.SetPaused(true);
+        scene.Step(1f / 60);
+        lock (requests) Assert.Equal(5, requests.Count);
+        scene.SetPaused(false);
+        for (var i = 0; i < 60 * 40 && UserInfo.Ts == 1767225600L * 1000; i++)
+        {
+            scene.Step(0f);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(1767225700L * 1000, UserInfo.Ts);
     }
 
     [Fact]
