@@ -78,6 +78,13 @@ public class PlayScreenTests
         using var s = new Session();
         // Nothing can move: no stock, no waste, no empty column, no top card that fits anywhere.
         s.Board.Lay((0, "2S* KH"), (1, "3D* KC"), (2, "4S* KS"), (3, "4D* KD"), (4, "6S* 5H"), (5, "6C* 5D"), (6, "7C* 9H"));
+        s.Controller.IsPlaying = false;
+        s.Controller.CheckGameResult();
+        s.Controller.CheckGameResult();
+        s.Run(0.5f);
+        Assert.Empty(s.Popups);
+
+        s.Controller.IsPlaying = true;
         s.Controller.CheckGameResult();
         s.Controller.CheckGameResult();
         s.Run(0.5f);
