@@ -91,8 +91,9 @@ public sealed class AppHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the card board) and
-    /// runs it until it closes; returns the exit code. Escape closes the top popup window.
+    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the game) and runs it
+    /// until it closes; returns the exit code. Escape closes the top popup window; U, H and N press the play
+    /// screen's undo, hint and new-game buttons.
     /// </summary>
     public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null)
     {
@@ -118,7 +119,6 @@ public sealed class AppHost : IDisposable
 
         var input = view.Input;
         DesktopActivity? activity = null;
-        BoardDemo? board = null;
         if (desktop.Sample) SampleScene.Build(scene);
         else if (uiDemo) UIDemo.Build(scene);
         else
@@ -130,11 +130,9 @@ public sealed class AppHost : IDisposable
                 {
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
-            var game = BuildBoard(scene);
-            board = game;
+            BuildGame(scene, Settings.ServerTimeUrl);
             // A video of the host takes the keys as it takes the screen.
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || game.HandleKey(c));
-            window.BeforeStep += _ => window.SetTitle(game.Title);
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || PlayWindow.TryHandleKey(c));
         }
         window.Input.Sink = input;
 
@@ -146,7 +144,7 @@ public sealed class AppHost : IDisposable
         try
         {
             var code = window.Run(scene, view);
-            Log.Info($"Solitaire closed after {window.Frame} frames." + (board != null ? $" {board.Title}" : ""));
+            Log.Info($"Solitaire closed after {window.Frame} frames.");
             return code;
         }
         finally
@@ -174,7 +172,15 @@ public sealed class AppHost : IDisposable
         return DesktopActivity.Install(scene, settings, analytics);
     }
 
-    /// <summary>The game's scene: the board with its first deal, and the notice shown while progress cannot be saved.</summary>
+    /// <summary>The game's scene: the session and its windows, and the notice shown while progress cannot be saved.</summary>
+    public static GameEntry BuildGame(Scene scene, string? serverTimeUrl = null)
+    {
+        var entry = GameEntry.Build(scene, serverTimeUrl);
+        SaveNotice.Build(UIManager.Instance.uiTopTr!.Node);
+        return entry;
+    }
+
+    /// <summary>The bare board with its first deal and the save notice, without the session's windows (tests).</summary>
     public static BoardDemo BuildBoard(Scene scene)
     {
         var board = BoardDemo.Build(scene);

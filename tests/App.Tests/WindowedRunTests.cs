@@ -3,6 +3,7 @@ using System.Text.Json;
 using App;
 using Engine.Content;
 using Engine.Desktop;
+using Engine;
 using Engine.Storage;
 using SkiaSharp;
 
@@ -34,6 +35,7 @@ public sealed class WindowedRunTests : IDisposable
     [Fact]
     public void TheDefaultSceneDealsTheBoard()
     {
+        MarkGuided();
         var (output, shot) = Run("board.png", "--frames", "240");
         using (shot)
         {
@@ -50,6 +52,7 @@ public sealed class WindowedRunTests : IDisposable
     [Fact]
     public void TheBoardFollowsTheWindowResizedDuringTheDealAndStaysAPortraitAreaInTheMiddleOfTheTable()
     {
+        MarkGuided();
         var script = Path.Combine(work.FullName, "resize.txt");
         File.WriteAllText(script, "40 resize 1000 900\n60 resize 1280 720\n");
         var (output, shot) = Run((1280, 720), "resized.png", "--frames", "240", "--script", script);
@@ -194,6 +197,43 @@ public sealed class WindowedRunTests : IDisposable
             Prefs.Store = savedStore;
             PokerInfo.levelConfig = null!;
         }
+    }
+
+    [Fact]
+    public void AWholeGameIsPlayedWithTheMouseThroughTheCompletionOfferAndTheWinToTheNextDeal()
+    {
+        var plan = GamePlanner.Make(1, Width, Height, out var seed);
+        var script = Path.Combine(work.FullName, "game.txt");
+        File.WriteAllText(script, plan.Script);
+        MarkGuided();
+
+        var (output, shot) = Run("next-deal.png", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--frames", plan.EndFrame.ToString(CultureInfo.InvariantCulture), "--script", script);
+        using (shot)
+        {
+            Assert.True(WhiteShare(shot, new SKRectI(0, 130, Width, 220)) > 0.3, "the next deal " + output);
+            Assert.True(WhiteShare(shot, new SKRectI(0, Height / 2, Width, Height)) < 0.001, "no window over the table");
+        }
+        var log = LogText;
+        var offer = log.IndexOf("automatic completion offered", StringComparison.Ordinal);
+        var won = log.IndexOf("Game won", StringComparison.Ordinal);
+        var result = log.IndexOf("The result opens", StringComparison.Ordinal);
+        var next = log.LastIndexOf("Game start: a new level", StringComparison.Ordinal);
+        Assert.True(offer > 0 && offer < won && won < result && result < next, log);
+        Assert.DoesNotContain("No move is left", log);
+    }
+
+    /// <summary>Marks the how-to pages as seen in the store of the data folder, so that they do not open over the board.</summary>
+    private void MarkGuided()
+    {
+        Directory.CreateDirectory(DataDir);
+        var saved = Prefs.Store;
+        using (var store = SqliteKeyValueStore.Open(DataDir))
+        {
+            Prefs.Store = store;
+            PlayerData.IsGuided.Value = true;
+        }
+        Prefs.Store = saved;
     }
 
     private static SKRectI Scaled(Engine.Rect box)

@@ -10,4 +10,10 @@ public static class UserInfo
 
     /// <summary>The server's clock; the device's local time until the server has answered.</summary>
     public static DateTime CurTime { get; set; } = DateTime.Now;
+
+    /// <summary>Wheel spins left today that a rewarded video pays for.</summary>
+    public static int DailyADSpin { get; set; }
+
+    /// <summary>The server time in milliseconds since 1970; 0 until the time service has answered.</summary>
+    public static long Ts { get; set; }
 }
