@@ -10,11 +10,13 @@ public static class Program
         var root = new RootCommand("Klondike solitaire");
         DesktopOptions.AddTo(root);
         AppOptions.AddTo(root);
+        HostOptions.AddTo(root);
         root.SetAction(result =>
         {
             var desktop = DesktopOptions.From(result, out var error);
             var app = desktop == null ? null : AppOptions.From(result, desktop, out error);
-            if (desktop == null || app == null)
+            var host = app == null ? null : HostOptions.From(result, out error);
+            if (desktop == null || app == null || host == null)
             {
                 Console.Error.WriteLine(error);
                 return 1;
@@ -25,7 +27,7 @@ public static class Program
                 Console.Error.WriteLine(noDisplay);
                 return 2;
             }
-            return AppHost.Run(app, desktop);
+            return AppHost.Run(app, desktop, host);
         });
         var parsed = root.Parse(args);
         // A bad option gets its one plain message; the full option list stays behind --help.

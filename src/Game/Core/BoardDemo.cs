@@ -10,7 +10,8 @@ using Engine.UI;
 /// </summary>
 public sealed class BoardDemo : Component
 {
-    private const string KeyHelp = "U undo · H hint · A finish · N new deal · D draw mode";
+    /// <summary>Height of the banner ad strip in reference units.</summary>
+    private const float BannerMargin = 146;
 
     private readonly List<string> seenWindows = new();
     private Text? status;
@@ -53,9 +54,12 @@ public sealed class BoardDemo : Component
         statusRect.Pivot = new Vector2(0.5f, 0);
         statusRect.SizeDelta = new Vector2(-60, 150);
         statusRect.AnchoredPosition = new Vector2(0, 40);
+        // A banner ad along the bottom edge lifts the line above it.
+        AdController.OnBannerFirstLoaded += () => statusRect.AnchoredPosition = new Vector2(0, 40 + BannerMargin);
         var status = statusNode.AddComponent<Text>();
         status.Alignment = TextAnchor.MiddleCenter;
         status.FontSize = 34;
+        status.HorizontalOverflow = HorizontalWrapMode.Overflow;
         status.ResizeTextForBestFit = true;
         status.ResizeTextMinSize = 20;
         status.ResizeTextMaxSize = 34;
@@ -124,7 +128,7 @@ public sealed class BoardDemo : Component
         Title = MakeTitle(state);
         if (status != null)
         {
-            status.Value = state.Length > 0 ? state : KeyHelp;
+            status.Value = state.Length > 0 ? state : LanguageData.GetLocalization("Board Keys");
             status.FontStyle = state.Length > 0 ? FontStyle.Bold : FontStyle.Normal;
         }
     }
@@ -135,9 +139,9 @@ public sealed class BoardDemo : Component
         var score = GamePlayData.CurScore.Value.ToString(CultureInfo.InvariantCulture);
         return LastWindow switch
         {
-            "SuccessWindow" => "You won! Final score " + score + " · N for a new deal",
-            "FailedWindow" when Controller.IsPlaying => "No moves left · U to undo, N for a new deal",
-            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => "Every card is face up · A to finish automatically",
+            "SuccessWindow" => LanguageData.Format("Board Won", score),
+            "FailedWindow" when Controller.IsPlaying => LanguageData.GetLocalization("Board Lost"),
+            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => LanguageData.GetLocalization("Board Auto Complete"),
             _ => "",
         };
     }
@@ -145,11 +149,11 @@ public sealed class BoardDemo : Component
     private string MakeTitle(string state)
     {
         var ci = CultureInfo.InvariantCulture;
-        var mode = PlayerData.TurnOverThree.Value ? "draw three" : "draw one";
+        var mode = LanguageData.GetLocalization(PlayerData.TurnOverThree.Value ? "Mode Draw Three" : "Mode Draw One");
         var score = GamePlayData.CurScore.Value.ToString(ci);
         var time = GamePlayData.CurTime.Value.ToShortTimeString();
         var steps = GamePlayData.CurStep.Value.ToString(ci);
         var suffix = state.Length > 0 ? " — " + state : "";
-        return $"Solitaire ({mode}) — score {score}, time {time}, moves {steps}{suffix}";
+        return LanguageData.Format("Board Title", mode, score, time, steps) + suffix;
     }
 }

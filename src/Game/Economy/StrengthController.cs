@@ -4,4 +4,7 @@ public sealed class StrengthController : SingletonComponent<StrengthController>
     public void CheckAddStrength()
     {
     }
+
+    /// <summary>Spends the energy for one game, the icon flying to <paramref name="target"/>, then starts it; here it starts at once.</summary>
+    public void PayForGame(Engine.Node target, Action start) => start();
 }

@@ -1,7 +1,11 @@
-/// <summary>Per-mode statistics. Stand-in until the statistics land: a won game is only counted.</summary>
+/// <summary>Per-mode statistics. Stand-in until the statistics land: won and abandoned games are only counted.</summary>
 public static class StatData
 {
     public static int SucceededThisRun { get; private set; }
 
+    public static int FailedThisRun { get; private set; }
+
     public static void GameSucceed() => SucceededThisRun++;
+
+    public static void GameFailed() => FailedThisRun++;
 }
