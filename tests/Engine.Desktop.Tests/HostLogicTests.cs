@@ -13,10 +13,11 @@ public class HostLogicTests
     [InlineData(1920, 0, 2560, 1440)]
     [InlineData(0, 0, 1080, 1920)]
     [InlineData(0, 0, 800, 600)]
-    public void FirstStartIsPortraitAndFitsTheScreenWithMargins(int x, int y, int w, int h)
+    public void FirstStartHasTheScreensShapeAndFitsTheScreenWithMargins(int x, int y, int w, int h)
     {
         var p = WindowPlacement.Fit(x, y, w, h);
-        Assert.Equal(1080f / 1920f, (float)p.Width / p.Height, 2);
+        // A landscape screen gets a window of its own shape; a portrait one the portrait reference.
+        Assert.Equal(w > h ? (float)w / h : 1080f / 1920f, (float)p.Width / p.Height, 2);
         Assert.True(p.X > x && p.Y > y, "leaves a margin at the top-left");
         Assert.True(p.X + p.Width < x + w && p.Y + p.Height < y + h, "leaves a margin at the bottom-right");
         Assert.True(p.Height >= h * 0.75 || p.Width >= w * 0.75, "uses most of the screen");

@@ -5,7 +5,8 @@ using Engine.UI;
 /// <summary>
 /// Builds the board under a layout rectangle: the thirteen piles with their anchors and masks, the node that
 /// carries cards in flight, and the hint holders. The board is laid out at a design width of 1080 units and
-/// scaled into the parent by its <see cref="BoardLayout"/>, which also follows the parent's size.
+/// scaled into the parent by its <see cref="BoardLayout"/>, which also follows the parent's size and spreads
+/// the columns over a wide board.
 /// </summary>
 public static class BoardBuilder
 {
@@ -23,8 +24,26 @@ public static class BoardBuilder
     public const string EmptyFoundationPath = "Images/UI/EmptyFoundation";
     public const string HintFramePath = "Images/UI/HintFrame";
 
+    /// <summary>The distance between two columns' centres on a board of the design width.</summary>
+    public const float DesignPitch = CardTemplate.Width + Gap;
+
     /// <summary>Horizontal centre of column <paramref name="column"/> (0 to 6), from the board's centre line.</summary>
-    public static float ColumnX(int column) => -DesignWidth / 2 + Margin + CardTemplate.Width / 2 + column * (CardTemplate.Width + Gap);
+    public static float ColumnX(int column) => ColumnX(column, DesignPitch);
+
+    /// <summary>Horizontal centre of column <paramref name="column"/> when the columns are <paramref name="pitch"/> apart.</summary>
+    public static float ColumnX(int column, float pitch) => (column - 3) * pitch;
+
+    /// <summary>
+    /// The column of the pile with <paramref name="collectionId"/>: tableau pile j in column j, the four
+    /// foundations in columns 0 to 3, the waste in column 4 (its fan reaching right), the stock in column 6.
+    /// </summary>
+    public static int ColumnOf(int collectionId) => collectionId switch
+    {
+        < 7 => collectionId,
+        7 => 6,
+        8 => 4,
+        _ => collectionId - 9,
+    };
 
     public static float TopRowY => -(TopMargin + CardTemplate.Height / 2);
 
@@ -48,17 +67,17 @@ public static class BoardBuilder
         layout.Board = boardRect;
 
         for (var j = 0; j < 7; j++)
-            Pile<CardHeapCollection>(boardNode, "Heap" + j, j, new Vector2(ColumnX(j), TableauY), FixedSide.Width);
-        var stock = Pile<CoverCardStorageCollection>(boardNode, "Cover", 7, new Vector2(ColumnX(6), TopRowY), FixedSide.Height);
+            Pile<CardHeapCollection>(boardNode, "Heap" + j, j, new Vector2(ColumnX(ColumnOf(j)), TableauY), FixedSide.Width);
+        var stock = Pile<CoverCardStorageCollection>(boardNode, "Cover", 7, new Vector2(ColumnX(ColumnOf(7)), TopRowY), FixedSide.Height);
         var emptyRemind = new Node("EmptyRemind", scene, stock.Node);
         CardTemplate.Rect(emptyRemind, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var emptyImage = emptyRemind.AddComponent<Image>();
         emptyImage.Sprite = GameContent.LoadSprite(HintFramePath);
         emptyImage.Color = new Color(1, 1, 1, 0);
         emptyImage.RaycastTarget = false;
-        Pile<UnCoverCardStorageCollection>(boardNode, "UnCover", 8, new Vector2(ColumnX(4), TopRowY), FixedSide.Height, wasteFan: true);
+        Pile<UnCoverCardStorageCollection>(boardNode, "UnCover", 8, new Vector2(ColumnX(ColumnOf(8)), TopRowY), FixedSide.Height, wasteFan: true);
         for (var j = 0; j < 4; j++)
-            Pile<CardStackCollection>(boardNode, "Stack" + j, 9 + j, new Vector2(ColumnX(j), TopRowY), FixedSide.Height);
+            Pile<CardStackCollection>(boardNode, "Stack" + j, 9 + j, new Vector2(ColumnX(ColumnOf(9 + j)), TopRowY), FixedSide.Height);
 
         // Suit effects burst behind the piles, around the card that lands.
         var effects = new Node("Effects", scene, boardNode);

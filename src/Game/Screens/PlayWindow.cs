@@ -21,6 +21,9 @@ public sealed class PlayWindow : UIBaseWindow
     public const float ButtonStep = 170;
 
     public RectTransform? playArea;
+    public RectTransform? column;
+    public RectTransform? counters;
+    public RectTransform? bar;
     public Button? btnSettings;
     public Button? btnDaily;
     public Button? btnPlay;
@@ -46,7 +49,11 @@ public sealed class PlayWindow : UIBaseWindow
     [NotInLayout] public bool registedContainers;
     [NotInLayout] public bool isWheelShow;
 
+    /// <summary>Width of the side column that holds the counters and the buttons in a landscape window.</summary>
+    public const float SideWidth = 300;
+
     private Action? disableButtons;
+    private bool? landscape;
     private Action? enableButtons;
     private int shownScore = -1;
 
@@ -126,9 +133,13 @@ public sealed class PlayWindow : UIBaseWindow
         bg.Color = sprite == null ? new Color(0.08f, 0.36f, 0.2f, 1f) : Color.White;
     }
 
+    /// <summary>Whether the screen is laid out for a landscape window: the board across the whole height, the bars at the side.</summary>
+    public bool Landscape => landscape == true;
+
     protected override void Update()
     {
         base.Update();
+        FollowShape();
         var ci = CultureInfo.InvariantCulture;
         var score = GamePlayData.CurScore.Value;
         txtScore!.Value = score.ToString(ci);
@@ -245,7 +256,62 @@ public sealed class PlayWindow : UIBaseWindow
 
     private static bool RewardedAdReady => false;
 
-    /// <summary>Shows the buttons this build can serve and spreads them evenly along the bar.</summary>
+    /// <summary>
+    /// Portrait: the play column keeps the phone's width in the middle, with the counters and the bar of buttons
+    /// below the board. Landscape: the board takes the whole height and the width but a side column on the
+    /// right, where the counters stand above an upright bar of buttons, so neither takes height from the cards.
+    /// </summary>
+    private void FollowShape()
+    {
+        if (column == null || column.ParentRectTransform is not { } parent) return;
+        var size = parent.Size;
+        var wide = size.X > size.Y;
+        if (wide == landscape) return;
+        landscape = wide;
+        const float barHeight = PlayWindowLayout.BarHeight, countersHeight = PlayWindowLayout.CountersHeight;
+        if (wide)
+        {
+            column.AnchorMin = Vector2.Zero;
+            column.AnchorMax = Vector2.One;
+            column.SizeDelta = Vector2.Zero;
+            playArea!.OffsetMin = Vector2.Zero;
+            playArea.OffsetMax = new Vector2(-SideWidth, 0);
+            Place(counters!, new Vector2(1, 1), new Vector2(SideWidth, 3 * countersHeight + 40), new Vector2(-SideWidth / 2, -(3 * countersHeight + 40) / 2));
+            var boxes = CounterBoxes();
+            for (var i = 0; i < boxes.Length; i++) boxes[i].AnchoredPosition = new Vector2(0, (1 - i) * (countersHeight + 10));
+            var barLength = size.Y - 3 * countersHeight - 60;
+            Place(bar!, new Vector2(1, 0), new Vector2(SideWidth, barLength), new Vector2(-SideWidth / 2, barLength / 2));
+            Place(buttonMask!.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(SideWidth, barLength), new Vector2(-SideWidth / 2, barLength / 2));
+        }
+        else
+        {
+            column.AnchorMin = new Vector2(0.5f, 0);
+            column.AnchorMax = new Vector2(0.5f, 1);
+            column.SizeDelta = new Vector2(BarWidth, 0);
+            playArea!.OffsetMin = new Vector2(0, barHeight + countersHeight);
+            playArea.OffsetMax = Vector2.Zero;
+            Place(counters!, new Vector2(0.5f, 0), new Vector2(BarWidth, countersHeight), new Vector2(0, barHeight + countersHeight / 2));
+            var boxes = CounterBoxes();
+            for (var i = 0; i < boxes.Length; i++) boxes[i].AnchoredPosition = new Vector2((i - 1) * 340, 0);
+            Place(bar!, new Vector2(0.5f, 0), new Vector2(BarWidth, barHeight), new Vector2(0, barHeight / 2));
+            Place(buttonMask!.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(BarWidth, barHeight), new Vector2(0, barHeight / 2));
+        }
+        ArrangeButtons();
+    }
+
+    private RectTransform[] CounterBoxes() =>
+        [txtScore!.Node.Parent!.GetComponent<RectTransform>()!, txtUsedTime!.Node.Parent!.GetComponent<RectTransform>()!, txtStep!.Node.Parent!.GetComponent<RectTransform>()!];
+
+    /// <summary>Anchors <paramref name="rect"/> at one point of its parent, with a size and its centre's offset from that point.</summary>
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 centre)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+    }
+
+    /// <summary>Shows the buttons this build can serve and spreads them evenly along the bar (down it, in a landscape window).</summary>
     private void ArrangeButtons()
     {
         var economy = UserInfo.N1 == 0;
@@ -256,11 +322,13 @@ public sealed class PlayWindow : UIBaseWindow
         var shown = new List<Button>();
         foreach (var b in new[] { btnSettings, btnDaily, btnPlay!, btnWheel, btnHint!, btnUndo!, btnPaypel })
             if (b.Node.ActiveSelf) shown.Add(b);
-        var step = MathF.Min(ButtonStep * 1.4f, BarWidth / shown.Count);
+        var length = Landscape ? bar!.SizeDelta.Y : BarWidth;
+        var step = MathF.Min(ButtonStep * 1.4f, length / shown.Count);
         for (var i = 0; i < shown.Count; i++)
-            {
+        {
             var rect = shown[i].Node.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * step, rect.AnchoredPosition.Y);
+            var along = (i - (shown.Count - 1) / 2f) * step;
+            rect.AnchoredPosition = Landscape ? new Vector2(0, -along) : new Vector2(along, 4);
         }
     }
 
