@@ -132,7 +132,7 @@ public sealed class AppHost : IDisposable
                 };
             BuildGame(scene, Settings.ServerTimeUrl);
             // A video of the host takes the keys as it takes the screen.
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || PlayWindow.TryHandleKey(c));
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), (key, modifiers) => activity is { Screen.IsPlaying: true } || GameKeys.Handle(key, modifiers));
         }
         window.Input.Sink = input;
 

@@ -109,10 +109,32 @@ public static class BoardBuilder
         poker.EmptyRemind = emptyImage;
         poker.remindCardOffset = CardTemplate.BottomOffset;
 
+        var cursor = boardNode.AddComponent<KeyboardCursor>();
+        cursor.Poker = poker;
+        cursor.Frame = CursorFrame(boardNode, "CursorFrame", new Color(1f, 0.86f, 0.2f, 1f));
+        cursor.HeldFrame = CursorFrame(boardNode, "HeldFrame", new Color(0.35f, 0.85f, 1f, 1f));
+
         boardNode.SetActive(true);
         layout.Apply(parent.Size);
         layout.WinAnimations = WinAnimations.Build(poker);
         return poker;
+    }
+
+    public const string CursorFramePath = "Images/UI/SelectFrame";
+
+    /// <summary>A hidden frame of the keyboard cursor, drawn over the piles.</summary>
+    private static Image CursorFrame(Node board, string name, Color color)
+    {
+        var node = new Node(name, board.Scene, board);
+        CardTemplate.Rect(node, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), Vector2.Zero, TopCentre);
+        var image = node.AddComponent<Image>();
+        image.Sprite = UISprites.Get(board.Scene, CursorFramePath);
+        image.Type = ImageType.Sliced;
+        image.FillCenter = false;
+        image.Color = color;
+        image.RaycastTarget = false;
+        node.SetActive(false);
+        return image;
     }
 
     private static T Pile<T>(Node board, string name, int id, Vector2 at, FixedSide fixedSide, bool wasteFan = false) where T : CardCollection, new()

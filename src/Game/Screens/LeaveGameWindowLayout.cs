@@ -6,7 +6,7 @@ public sealed class LeaveGameWindowLayout : WindowLayout<LeaveGameWindow>
     {
         root.Panel("Panel", 860, 560, UISprites.PopupFrame).At(0, 80).Children(p =>
         {
-            p.Text("Title", "New game?", 56, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -22);
+            p.Text("Title", "New game?", 56, UIBuilder.TextLight).Bold().Size(640, 76).Anchor(0.5f, 1).At(0, -22);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Text("Body", "The game on the table counts as lost.", 40, UIBuilder.TextDark).Size(760, 120).At(0, 30);

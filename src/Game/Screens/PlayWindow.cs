@@ -199,6 +199,72 @@ public sealed class PlayWindow : UIBaseWindow
 
     public void OnClickPaypel() => Manager.ShowWindow("PaypelWindow");
 
+    /// <summary>Focus of the bar's buttons for Tab and Enter, after the board's two rows.</summary>
+    public ButtonFocus BarFocus { get; } = new();
+
+    /// <summary>The board's keyboard cursor, once the board is built.</summary>
+    public KeyboardCursor? Cursor => Board?.Node.GetComponent<KeyboardCursor>();
+
+    /// <summary>
+    /// A desktop key on the play screen, by the key pressed: Ctrl+Z (or U) undo, H hint, F2, Ctrl+N (or N) the
+    /// new-game menu, F1 the how-to pages, the arrows, Space and Enter the board's cursor, and Tab from the
+    /// board's top row to its tableau, on through the bar's buttons (Enter presses the focused one) and back.
+    /// Taken only while the play screen is up with no popup over it, its buttons enabled and no card dragged.
+    /// </summary>
+    public bool HandleKey(KeyCode key, KeyModifiers modifiers)
+    {
+        if (!Manager.IsShown(this) || Manager.ShowedPopupCount > 0 || !ButtonsEnabled || EventSystem.Of(Scene).IsDragging) return false;
+        var command = (modifiers & (KeyModifiers.Control | KeyModifiers.Command)) != 0;
+        var shift = (modifiers & KeyModifiers.Shift) != 0;
+        switch (key)
+        {
+            case KeyCode.Z when command:
+                OnClickUndo();
+                return true;
+            case KeyCode.N when command:
+            case KeyCode.F2:
+                OnClickPlay();
+                return true;
+            case KeyCode.F1:
+                Manager.ShowWindow(GuideWindow.Name);
+                return true;
+            case KeyCode.Tab:
+                return Tab(shift);
+            case KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space when BarFocus.Focused != null:
+                return BarFocus.Press();
+        }
+        if (ShortcutLetter(key, modifiers) is { } letter && HandleKey(letter)) return true;
+        if (command || Cursor is not { } cursor || !cursor.HandleKey(key, modifiers)) return false;
+        BarFocus.Clear();
+        return true;
+    }
+
+    /// <summary>Tab: top row, tableau, then each button of the bar, then the top row again (Shift+Tab the other way).</summary>
+    private bool Tab(bool backwards)
+    {
+        if (Cursor is not { } cursor) return false;
+        if (BarFocus.Focused != null)
+        {
+            if (BarFocus.Move(bar!.Node, backwards, wrap: false)) return true;
+            cursor.MoveTo(backwards ? 0 : 9);
+            cursor.Show(true);
+            return true;
+        }
+        if (!cursor.Visible || cursor.InTopRow != backwards) return cursor.HandleKey(KeyCode.Tab, KeyModifiers.None);
+        if (!BarFocus.Move(bar!.Node, backwards, wrap: false)) return cursor.HandleKey(KeyCode.Tab, KeyModifiers.None);
+        cursor.Show(false);
+        return true;
+    }
+
+    private static char? ShortcutLetter(KeyCode key, KeyModifiers modifiers) =>
+        key is >= KeyCode.A and <= KeyCode.Z && (modifiers & (KeyModifiers.Control | KeyModifiers.Command | KeyModifiers.Alt)) == 0
+            ? (char)('a' + (key - KeyCode.A))
+            : null;
+
+    /// <summary>The desktop keys of <see cref="HandleKey(KeyCode, KeyModifiers)"/> on the play screen of the current scene, if it is up.</summary>
+    public static bool TryHandleKey(KeyCode key, KeyModifiers modifiers) =>
+        UIManager.HasInstance && UIManager.Instance.IsShowWindow(Name) && UIManager.Instance.GetWindow(Name) is PlayWindow play && play.HandleKey(key, modifiers);
+
     /// <summary>The desktop keys of <see cref="HandleKey"/> on the play screen of the current scene, if it is up.</summary>
     public static bool TryHandleKey(char key) =>
         UIManager.HasInstance && UIManager.Instance.IsShowWindow(Name) && UIManager.Instance.GetWindow(Name) is PlayWindow play && play.HandleKey(key);
