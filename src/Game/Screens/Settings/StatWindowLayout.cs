@@ -1,0 +1,56 @@
+using Engine.UI;
+
+public sealed class StatWindowLayout : WindowLayout<StatWindow>
+{
+    private const float RowHeight = 78;
+
+    protected override void Build(UIBuilder root, StatWindow window)
+    {
+        root.Panel("Panel", 940, 1500, UISprites.PopupFrame).Children(p =>
+        {
+            p.Text("Title", "Statistics", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
+            p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
+                .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
+            Tab(p, "BtnTurnOverOne", "Draw one", -205, window.OnClickTurnOverOne, out window.btnTurnOverOne, out window.txtTurnOverOne);
+            Tab(p, "BtnTurnOverThree", "Draw three", 205, window.OnClickTurnOverThree, out window.btnTurnOverThree, out window.txtTurnOverThree);
+            p.Panel("Rows", 840, RowHeight * 12 + 30, UISprites.PanelInset).Anchor(0.5f, 1).At(0, -300).Children(rows =>
+            {
+                var y = -15f;
+                Row(rows, ref y, "Games played", out window.txtTotalCount);
+                Row(rows, ref y, "Games won", out window.txtSucceedCount);
+                Row(rows, ref y, "Win rate", out window.txtWinRate);
+                Row(rows, ref y, "Games given up", out window.txtFailedCount);
+                Row(rows, ref y, "Wins without undo", out window.txtNoUndoMoveCount);
+                Row(rows, ref y, "Best score", out window.txtMaxScore);
+                Row(rows, ref y, "Fastest win (seconds)", out window.txtMixSucceedTime);
+                Row(rows, ref y, "Slowest win (seconds)", out window.txtMaxSucceedTime);
+                Row(rows, ref y, "Average win (seconds)", out window.txtAverageSucceedTime);
+                Row(rows, ref y, "Fewest moves in a win", out window.txtMixMoveCount);
+                Row(rows, ref y, "Current winning streak", out window.txtCurWinningStreakCount);
+                Row(rows, ref y, "Longest winning streak", out window.txtMaxWinningStreakCount);
+            });
+            p.Button("BtnClear", UISprites.ButtonSecondary, window.OnClickClear).Size(360, 120).Anchor(0.5f, 0).At(-195, 50)
+                .Label("Reset", 42).Bind(out window.btnClear);
+            p.Button("BtnCancel", UISprites.ButtonPrimary, window.OnClickClose).Size(360, 120).Anchor(0.5f, 0).At(195, 50)
+                .Label("Close", 42).Bind(out window.btnCancel);
+        });
+    }
+
+    private static void Tab(UIBuilder p, string name, string caption, float x, Action onClick, out Button? button, out Text? label)
+    {
+        Text? text = null;
+        p.Button(name, ScreenArt.TabOff, onClick).Size(400, 110).Anchor(0.5f, 1).At(x, -150).Bind(out button).Children(b =>
+            b.Text("Text", caption, 44, ScreenArt.Unselected).Bold().Fill().Bind(out text));
+        label = text;
+    }
+
+    private static void Row(UIBuilder rows, ref float y, string caption, out Text? value)
+    {
+        var top = y;
+        rows.Text("Label" + caption.Replace(" ", ""), caption, 38, UIBuilder.TextDark, TextAnchor.MiddleLeft)
+            .Size(600, RowHeight).Anchor(0, 1).At(36, top);
+        rows.Text("Value" + caption.Replace(" ", ""), "0", 40, UIBuilder.TextDark, TextAnchor.MiddleRight).Bold()
+            .Size(180, RowHeight).Anchor(1, 1).At(-36, top).Bind(out value);
+        y -= RowHeight;
+    }
+}
