@@ -8,6 +8,9 @@ public static class GameStateData
 
     public static string GameBgPath => GameData.ResouceInfo.gameBgPath + PlayerData.BgIndex.Value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The flag of the interface language; English until the language can be chosen.</summary>
+    public static string NationalFlagPath => GameData.ResouceInfo.nationalFlagPath + "English";
+
     /// <summary>The current card back.</summary>
     public static Sprite? CoverSprite => GameContent.LoadSprite(CardBgPath);
 }

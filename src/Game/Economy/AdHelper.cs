@@ -4,4 +4,8 @@ public static class AdHelper
     public static void CheckPlayGameStartInterstitial()
     {
     }
+
+    public static void CheckPlaySettingInterstitial()
+    {
+    }
 }

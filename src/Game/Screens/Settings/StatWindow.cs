@@ -45,8 +45,8 @@ public sealed class StatWindow : UIBaseWindow
 
     public override void RefreshDisplay()
     {
-        SetTab(btnTurnOverOne, txtTurnOverOne, turnOverOneCard);
-        SetTab(btnTurnOverThree, txtTurnOverThree, !turnOverOneCard);
+        ScreenArt.SetTab(btnTurnOverOne, txtTurnOverOne, turnOverOneCard, selectColor, unSelectColor);
+        ScreenArt.SetTab(btnTurnOverThree, txtTurnOverThree, !turnOverOneCard, selectColor, unSelectColor);
         var s = turnOverOneCard ? StatData.One : StatData.Three;
         Show(txtTotalCount, s.TotalCount);
         Show(txtSucceedCount, s.SucceedCount);
@@ -64,17 +64,6 @@ public sealed class StatWindow : UIBaseWindow
             txtWinRate.Value = total > 0 ? (100L * s.SucceedCount.Value / total).ToString(CultureInfo.InvariantCulture) + "%" : "–";
     }
 
-    /// <summary>A tab's button can be pressed only while the other tab is shown, and looks selected while its own is.</summary>
-    private void SetTab(Button? button, Text? label, bool shown)
-    {
-        if (button != null)
-        {
-            button.Interactable = !shown;
-            var image = button.Node.GetComponent<Image>();
-            if (image != null) image.Sprite = UISprites.Get(Node.Scene, shown ? ScreenArt.TabOn : ScreenArt.TabOff);
-        }
-        if (label != null) label.Color = shown ? selectColor : unSelectColor;
-    }
 
     private static void Show(Text? text, IntData value)
     {

@@ -11,8 +11,8 @@ public sealed class StatWindowLayout : WindowLayout<StatWindow>
             p.Text("Title", "Statistics", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
-            Tab(p, "BtnTurnOverOne", "Draw one", -205, window.OnClickTurnOverOne, out window.btnTurnOverOne, out window.txtTurnOverOne);
-            Tab(p, "BtnTurnOverThree", "Draw three", 205, window.OnClickTurnOverThree, out window.btnTurnOverThree, out window.txtTurnOverThree);
+            ScreenArt.Tab(p, "BtnTurnOverOne", "Draw one", -205, 400, window.OnClickTurnOverOne, out window.btnTurnOverOne, out window.txtTurnOverOne);
+            ScreenArt.Tab(p, "BtnTurnOverThree", "Draw three", 205, 400, window.OnClickTurnOverThree, out window.btnTurnOverThree, out window.txtTurnOverThree);
             p.Panel("Rows", 840, RowHeight * 12 + 30, UISprites.PanelInset).Anchor(0.5f, 1).At(0, -300).Children(rows =>
             {
                 var y = -15f;
@@ -36,13 +36,6 @@ public sealed class StatWindowLayout : WindowLayout<StatWindow>
         });
     }
 
-    private static void Tab(UIBuilder p, string name, string caption, float x, Action onClick, out Button? button, out Text? label)
-    {
-        Text? text = null;
-        p.Button(name, ScreenArt.TabOff, onClick).Size(400, 110).Anchor(0.5f, 1).At(x, -150).Bind(out button).Children(b =>
-            b.Text("Text", caption, 44, ScreenArt.Unselected).Bold().Fill().Bind(out text));
-        label = text;
-    }
 
     private static void Row(UIBuilder rows, ref float y, string caption, out Text? value)
     {
