@@ -33,6 +33,11 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>When set, requests wait until <see cref="Release"/> before they are answered.</summary>
     public bool Holding { get; set; }
 
+    /// <summary>How many answers have been written.</summary>
+    public int Replied => replied;
+
+    private int replied;
+
     public void Reply(int status, string body)
     {
         lock (replies) replies.Enqueue((status, body));
@@ -65,6 +70,7 @@ public sealed class LoopbackServer : IDisposable
                 var bytes = Encoding.UTF8.GetBytes(reply.Body);
                 await context.Response.OutputStream.WriteAsync(bytes);
                 context.Response.Close();
+                Interlocked.Increment(ref replied);
             }
             catch (Exception)
             {

@@ -90,6 +90,11 @@ public sealed class HttpTask
         callback?.Invoke(this);
     }
 
+    /// <summary>Exchanges finished on the network side, whether or not a routine has seen them yet.</summary>
+    internal static int ExchangesFinished => exchangesFinished;
+
+    private static int exchangesFinished;
+
     private static async Task<Response> Exchange(string uri, string body)
     {
         using var timeout = new CancellationTokenSource(Timeout);
@@ -104,6 +109,10 @@ public sealed class HttpTask
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {
             return new Response(0, "");
+        }
+        finally
+        {
+            Interlocked.Increment(ref exchangesFinished);
         }
     }
 

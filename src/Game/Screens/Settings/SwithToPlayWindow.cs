@@ -9,7 +9,7 @@ using UIFrameWork;
 public sealed class SwithToPlayWindow : UIBaseWindow
 {
     public new const string Name = nameof(SwithToPlayWindow);
-    public const string WatchVideoWindowName = "WatchVideoWindow";
+    public const string WatchVideoWindowName = PaidStart.WatchVideoWindowName;
 
     public Engine.UI.Button? btnClose, btnRePlay;
     public Node? trNormalStrengthTo, trRussianStrengthTo;
@@ -18,19 +18,16 @@ public sealed class SwithToPlayWindow : UIBaseWindow
 
     public void OnClickClose() => Manager.HideWindow(Name);
 
-    public void OnClickReplay()
+    public void OnClickReplay() =>
+        PaidStart.Run(OnClickReplay, LanguageIsRussian ? trRussianStrengthTo : trNormalStrengthTo, ReplayPlay, freeForDaily: true);
+
+    /// <summary>Whether the interface speaks Russian, whose longer caption moves the icon's landing place.</summary>
+    private static bool LanguageIsRussian => false;
+
+    public override void HideComplete()
     {
-        if (UserInfo.N1 != 0 || GameController.Instance.IsDaily)
-        {
-            ReplayPlay();
-            return;
-        }
-        if (UserInfo.Strength <= 0)
-        {
-            Manager.ShowWindow(WatchVideoWindowName);
-            return;
-        }
-        NetManager.Instance.CostStrength(ReplayPlay, OnClickReplay);
+        base.HideComplete();
+        FlyStengthIcon.Instance?.ResetPos();
     }
 
     private void ReplayPlay()
