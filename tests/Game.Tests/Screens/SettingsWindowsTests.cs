@@ -118,11 +118,7 @@ public sealed class SettingsWindowsTests : IDisposable
     [InlineData(0, false, 0, false)]
     public void TheRestartIsFreeForAFreeOrDailyGameAndNeedsEnergyOtherwise(int n1, bool daily, int strength, bool restarts)
     {
-        var canvasNode = new Engine.Node("BoardCanvas", ui.Scene);
-        var canvas = canvasNode.AddComponent<Canvas>();
-        canvasNode.AddComponent<CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
-        canvas.FitToScreen();
-        BoardBuilder.Build(canvas.RectTransform);
+        ui.BuildBoard();
         var begun = 0;
         void Begin() => begun++;
         GameController.OnGameBegin += Begin;
