@@ -44,14 +44,14 @@ public sealed class AppHost : IDisposable
     public string LogFolder => Path.Combine(DataFolderPath, LogFolderName);
 
     /// <summary>Runs the game with the parsed options; returns the exit code.</summary>
-    public static int Run(AppOptions app, DesktopOptions desktop)
+    public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null)
     {
         using var host = new AppHost(DataFolder.Resolve(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
         try
         {
             if (app.Seed is { } seed) PokerInfo.Random = new Random(seed);
-            return host.Show(desktop, app.UiDemo);
+            return host.Show(desktop, app.UiDemo, hostOptions);
         }
         catch (Exception e)
         {
@@ -85,7 +85,7 @@ public sealed class AppHost : IDisposable
     /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the card board) and
     /// runs it until it closes; returns the exit code. Escape closes the top popup window.
     /// </summary>
-    public int Show(DesktopOptions desktop, bool uiDemo = false)
+    public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null)
     {
         var scene = new Scene();
         using var window = new DesktopHost(desktop, WindowTitle, new WindowPlacementFile(Path.Combine(DataFolderPath, WindowPlacementFile.FileName)));
@@ -97,10 +97,18 @@ public sealed class AppHost : IDisposable
         using var view = new SceneView(scene, layouter);
 
         var input = view.Input;
+        DesktopActivity? activity = null;
         if (desktop.Sample) SampleScene.Build(scene);
         else if (uiDemo) UIDemo.Build(scene);
         else
         {
+            activity = StartPlatformHost(scene, hostOptions);
+            PlatformController.Init();
+            if (hostOptions is { WatchVideoAt.Count: > 0 } watch)
+                window.BeforeStep += frame =>
+                {
+                    if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
+                };
             var board = BoardDemo.Build(scene);
             input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), board.HandleKey);
             window.BeforeStep += _ => window.SetTitle(board.Title);
@@ -121,7 +129,25 @@ public sealed class AppHost : IDisposable
         finally
         {
             BackKey.Pressed -= back;
+            if (activity != null) scene.DestroyImmediate(activity.Node);
         }
+    }
+
+    /// <summary>
+    /// The desktop host of ads and analytics, unless a setting turns it off; its analytics file lies in the data
+    /// folder and is rotated like the log.
+    /// </summary>
+    private DesktopActivity? StartPlatformHost(Scene scene, HostOptions? options)
+    {
+        var settings = options?.Apply(Settings.Host) ?? Settings.Host;
+        if (!settings.Enabled)
+        {
+            Log.Info("The desktop host is off: no ads, no analytics.");
+            return null;
+        }
+        var analytics = new AnalyticsFile(DataFolderPath, Settings.LogMaxBytes, Settings.LogFiles);
+        Log.Info($"Desktop host: banner {settings.Banner}, interstitial {settings.Interstitial}, rewarded video {settings.Rewarded}; analytics in {analytics.CurrentPath}.");
+        return DesktopActivity.Install(scene, settings, analytics);
     }
 
     private bool EnsureDataFolder(bool explicitDataFolder)

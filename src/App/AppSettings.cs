@@ -28,6 +28,9 @@ public sealed record AppSettings
     /// <summary>Log files kept, the current one included.</summary>
     public int LogFiles { get; init; } = 3;
 
+    /// <summary>The desktop host of ads and analytics (<see cref="HostSettings"/>).</summary>
+    public DesktopHostSettings Host { get; init; } = new();
+
     private delegate AppSettings Apply(AppSettings settings, string text);
 
     private static readonly (string Name, Apply Apply)[] Settings =
@@ -37,6 +40,12 @@ public sealed record AppSettings
         (nameof(LogMaxBytes), (s, t) => s with { LogMaxBytes = ParseLong(t, 4096, long.MaxValue) }),
         (nameof(LogFiles), (s, t) => s with { LogFiles = (int)ParseLong(t, 1, 100) }),
     };
+
+    private static readonly (string Name, Apply Apply)[] Rows =
+    [
+        .. Settings,
+        .. HostSettings.Rows.Select(r => (r.Name, (Apply)((s, t) => s with { Host = r.Apply(s.Host, t) }))),
+    ];
 
     /// <summary>The environment variable that overrides a setting.</summary>
     public static string EnvironmentName(string setting)
@@ -58,7 +67,7 @@ public sealed record AppSettings
     {
         environment ??= Environment.GetEnvironmentVariable;
         var settings = FromFile(Path.Combine(dataFolder, FileName), problems);
-        foreach (var (name, apply) in Settings)
+        foreach (var (name, apply) in Rows)
         {
             var variable = EnvironmentName(name);
             var text = environment(variable);
@@ -95,7 +104,7 @@ public sealed record AppSettings
             }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                var row = Array.FindIndex(Settings, s => string.Equals(s.Name, property.Name, StringComparison.OrdinalIgnoreCase));
+                var row = Array.FindIndex(Rows, s => string.Equals(s.Name, property.Name, StringComparison.OrdinalIgnoreCase));
                 if (row < 0)
                 {
                     problems.Add($"Settings file {path}: unknown setting \"{property.Name}\" ignored.");
@@ -104,7 +113,7 @@ public sealed record AppSettings
                 var v = property.Value;
                 if (v.ValueKind == JsonValueKind.Null) continue;
                 var text = v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText();
-                settings = Try(settings, Settings[row].Apply, text, $"Settings file {path}: \"{property.Name}\"", problems);
+                settings = Try(settings, Rows[row].Apply, text, $"Settings file {path}: \"{property.Name}\"", problems);
             }
         }
         return settings;
@@ -123,14 +132,14 @@ public sealed record AppSettings
         }
     }
 
-    private static bool ParseBool(string text) => text.Trim().ToLowerInvariant() switch
+    internal static bool ParseBool(string text) => text.Trim().ToLowerInvariant() switch
     {
         "true" or "1" or "on" or "yes" => true,
         "false" or "0" or "off" or "no" => false,
         _ => throw new FormatException($"\"{text}\" is not true or false"),
     };
 
-    private static long ParseLong(string text, long min, long max)
+    internal static long ParseLong(string text, long min, long max)
     {
         if (!long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
             throw new FormatException($"\"{text}\" is not a whole number");

@@ -10,16 +10,18 @@ public static class Program
         var root = new RootCommand("Klondike solitaire");
         DesktopOptions.AddTo(root);
         AppOptions.AddTo(root);
+        HostOptions.AddTo(root);
         root.SetAction(result =>
         {
             var desktop = DesktopOptions.From(result, out var error);
             var app = desktop == null ? null : AppOptions.From(result, desktop, out error);
-            if (desktop == null || app == null)
+            var host = app == null ? null : HostOptions.From(result, out error);
+            if (desktop == null || app == null || host == null)
             {
                 Console.Error.WriteLine(error);
                 return 1;
             }
-            return AppHost.Run(app, desktop);
+            return AppHost.Run(app, desktop, host);
         });
         return root.Parse(args).Invoke();
     }

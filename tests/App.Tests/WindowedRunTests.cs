@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using App;
 using Engine.Desktop;
 using Engine.Storage;
@@ -7,8 +6,8 @@ using SkiaSharp;
 namespace AppTests;
 
 /// <summary>
-/// Starts the built Solitaire executable in a real window (under Xvfb when there is no display) with a
-/// temporary data folder, and reads its exit code, screenshot, log and data files.
+/// The built Solitaire executable in a real window (under Xvfb when there is no display) with a temporary data
+/// folder: its exit code, screenshot, log and data files.
 /// </summary>
 public sealed class WindowedRunTests : IDisposable
 {
@@ -21,10 +20,13 @@ public sealed class WindowedRunTests : IDisposable
     public WindowedRunTests()
     {
         display = VirtualDisplay.EnsureDisplay(out var error) ?? throw new InvalidOperationException(error);
+        runner = new GameRunner(display, work.FullName);
     }
 
-    private string DataDir => Path.Combine(work.FullName, "data");
-    private string LogText => File.ReadAllText(Path.Combine(DataDir, AppHost.LogFolderName, RotatingFileLogSink.FileName));
+    private readonly GameRunner runner;
+
+    private string DataDir => runner.DataDir;
+    private string LogText => runner.LogText;
 
     [Fact]
     public void TheDefaultSceneDealsTheBoard()
@@ -123,45 +125,8 @@ public sealed class WindowedRunTests : IDisposable
 
     private (string output, SKBitmap shot) Run(string name, params string[] extra) => Run((Width, Height), name, extra);
 
-    private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra)
-    {
-        var shot = Path.Combine(work.FullName, name);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(AppPath());
-        var frames = extra.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "8" };
-        foreach (var a in new[] { "--size", $"{Width}x{Height}", "--screenshot", shot }.Concat(frames).Concat(extra)) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Display;
-        start.Environment[DataFolder.EnvironmentVariable] = DataDir;
-        foreach (var key in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(k => k.StartsWith(AppSettings.EnvironmentPrefix) && k != DataFolder.EnvironmentVariable))
-            start.Environment.Remove(key);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not finish");
-        }
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"the game exited {p.ExitCode}: {output}");
-        Assert.True(File.Exists(shot), output);
-        var bitmap = SKBitmap.Decode(shot);
-        Assert.Equal(expected.Width, bitmap.Width);
-        Assert.Equal(expected.Height, bitmap.Height);
-        return (output, bitmap);
-    }
-
-    private static string AppPath()
-    {
-        // tests/App.Tests/bin/CONFIG/TFM/ -> src/App/bin/CONFIG/TFM/Solitaire.dll
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = here.Name;
-        var config = here.Parent!.Name;
-        var repo = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(repo, "src", "App", "bin", config, tfm, "Solitaire.dll");
-        Assert.True(File.Exists(path), $"the game is not built at {path}");
-        return path;
-    }
+    private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra) =>
+        runner.Run(expected, name, extra);
 
     private static int DistinctColours(SKBitmap bmp, SKRectI r)
     {
@@ -171,18 +136,8 @@ public sealed class WindowedRunTests : IDisposable
         return set.Count;
     }
 
-    private static double WhiteShare(SKBitmap bmp, SKRectI r)
-    {
-        int total = 0, white = 0;
-        for (var y = r.Top; y < r.Bottom; y++)
-            for (var x = r.Left; x < r.Right; x++)
-            {
-                var c = bmp.GetPixel(x, y);
-                total++;
-                if (c.Red > 220 && c.Green > 220 && c.Blue > 220) white++;
-            }
-        return (double)white / total;
-    }
+    private static double WhiteShare(SKBitmap bmp, SKRectI r) =>
+        GameRunner.Share(bmp, r, c => c.Red > 220 && c.Green > 220 && c.Blue > 220);
 
     public void Dispose()
     {

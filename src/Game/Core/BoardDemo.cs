@@ -10,6 +10,9 @@ using Engine.UI;
 /// </summary>
 public sealed class BoardDemo : Component
 {
+    /// <summary>Height of the banner ad strip in reference units.</summary>
+    private const float BannerMargin = 146;
+
     private const string KeyHelp = "U undo · H hint · A finish · N new deal · D draw mode";
 
     private readonly List<string> seenWindows = new();
@@ -53,6 +56,8 @@ public sealed class BoardDemo : Component
         statusRect.Pivot = new Vector2(0.5f, 0);
         statusRect.SizeDelta = new Vector2(-60, 150);
         statusRect.AnchoredPosition = new Vector2(0, 40);
+        // A banner ad along the bottom edge lifts the line above it.
+        AdController.OnBannerFirstLoaded += () => statusRect.AnchoredPosition = new Vector2(0, 40 + BannerMargin);
         var status = statusNode.AddComponent<Text>();
         status.Alignment = TextAnchor.MiddleCenter;
         status.FontSize = 34;

@@ -130,11 +130,8 @@ public static class UserInfo
         CurTime = time;
         StrengthController.Instance.updateCurTime = true;
         StrengthController.Instance.CheckAddStrength();
-        AccountIdentified?.Invoke(UserId);
+        AdController.SetUserIdentifier(UserId);
     }
-
-    /// <summary>Raised with the account id once an answer has filled the account; the ad host takes it as its user id.</summary>
-    public static event Action<string>? AccountIdentified;
 
     private static T? Map<T>(string? json) where T : class
     {

@@ -13,29 +13,22 @@ public sealed class RotatingFileLogSink : IDisposable
 
     private readonly object gate = new();
     private readonly Action<LogLevel, string> sink;
-    private StreamWriter? writer;
-    private long size;
-    private bool broken;
+    private readonly RotatingTextFile file;
     private bool installed;
 
     public RotatingFileLogSink(string folder, long maxBytes = 1024 * 1024, int maxFiles = 3)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
-        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(maxFiles, 1);
-        Folder = folder;
-        MaxBytes = maxBytes;
-        MaxFiles = maxFiles;
+        file = new RotatingTextFile(folder, FileName, maxBytes, maxFiles);
         sink = Write;
     }
 
-    public string Folder { get; }
-    public long MaxBytes { get; }
+    public string Folder => file.Folder;
+    public long MaxBytes => file.MaxBytes;
 
     /// <summary>Files kept, the current one included.</summary>
-    public int MaxFiles { get; }
+    public int MaxFiles => file.MaxFiles;
 
-    public string CurrentPath => Path.Combine(Folder, FileName);
+    public string CurrentPath => file.CurrentPath;
 
     /// <summary>The usual folder: "logs" in the user's local application data folder for this product.</summary>
     public static string DefaultFolder =>
@@ -52,29 +45,7 @@ public sealed class RotatingFileLogSink : IDisposable
         Log.AddSink(sink);
     }
 
-    public void Write(LogLevel level, string message)
-    {
-        var line = Format(level, message);
-        lock (gate)
-        {
-            if (broken) return;
-            try
-            {
-                var bytes = Encoding.UTF8.GetByteCount(line);
-                if (writer != null && size > 0 && size + bytes > MaxBytes) Rotate();
-                writer ??= Open();
-                writer.Write(line);
-                size += bytes;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                broken = true;
-                writer?.Dispose();
-                writer = null;
-                Console.Error.WriteLine($"Log file {CurrentPath} cannot be written: {e.Message}");
-            }
-        }
-    }
+    public void Write(LogLevel level, string message) => file.Write(Format(level, message));
 
     private static string Format(LogLevel level, string message)
     {
@@ -89,48 +60,6 @@ public sealed class RotatingFileLogSink : IDisposable
         return text.ToString();
     }
 
-    private StreamWriter Open()
-    {
-        Directory.CreateDirectory(Folder);
-        var stream = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        size = stream.Length;
-        if (size >= MaxBytes)
-        {
-            stream.Dispose();
-            ShiftFiles();
-            stream = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            size = 0;
-        }
-        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-    }
-
-    private void Rotate()
-    {
-        writer?.Dispose();
-        writer = null;
-        ShiftFiles();
-        size = 0;
-    }
-
-    private void ShiftFiles()
-    {
-        var oldest = NumberedPath(MaxFiles - 1);
-        if (MaxFiles == 1)
-        {
-            File.Delete(CurrentPath);
-            return;
-        }
-        if (File.Exists(oldest)) File.Delete(oldest);
-        for (var i = MaxFiles - 2; i >= 1; i--)
-        {
-            var from = NumberedPath(i);
-            if (File.Exists(from)) File.Move(from, NumberedPath(i + 1));
-        }
-        if (File.Exists(CurrentPath)) File.Move(CurrentPath, NumberedPath(1));
-    }
-
-    private string NumberedPath(int i) => Path.Combine(Folder, $"game.{i}.log");
-
     public void Dispose()
     {
         bool remove;
@@ -138,9 +67,8 @@ public sealed class RotatingFileLogSink : IDisposable
         {
             remove = installed;
             installed = false;
-            writer?.Dispose();
-            writer = null;
         }
         if (remove) Log.RemoveSink(sink);
+        file.Dispose();
     }
 }

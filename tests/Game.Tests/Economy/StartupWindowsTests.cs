@@ -5,20 +5,23 @@ public sealed class StartupWindowsTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly NetFixture net = new();
-    private readonly Func<bool> savedAttribution = LoadingWindow.AttributionReceived;
+    private readonly bool savedAttribution = AnalysisController.Received;
     private readonly Action<string>? savedOpener = RateUsWindow.OpenStorePage;
-    private bool attribution = true;
+    private static bool attribution
+    {
+        set => AnalysisController.Received = value;
+    }
 
     public StartupWindowsTests()
     {
-        LoadingWindow.AttributionReceived = () => attribution;
+        attribution = true;
         var bundles = AssetBundleManager.Instance;
         bundles.isUIInited = bundles.isWindowsInited = bundles.isMaterialsInited = true;
     }
 
     public void Dispose()
     {
-        LoadingWindow.AttributionReceived = savedAttribution;
+        AnalysisController.Received = savedAttribution;
         RateUsWindow.OpenStorePage = savedOpener;
         net.Dispose();
     }

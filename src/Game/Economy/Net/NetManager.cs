@@ -11,15 +11,6 @@ public sealed class NetManager : SingletonManager<NetManager>
 {
     public const string NetworkError = "Network error!";
 
-    /// <summary>The app's version name, sent as "Ver". The host bridge supplies it.</summary>
-    public static Func<string> VersionName { get; set; } = () => typeof(NetManager).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
-    /// <summary>The device's upper-case country code, sent as "Cc" at registration.</summary>
-    public static Func<string> Country { get; set; } = () => "US";
-
-    /// <summary>The install attribution status, sent as "N1" at registration.</summary>
-    public static Func<int> UserType { get; set; } = () => 0;
-
     /// <summary>How many answers (or failures) of waited requests have been handled.</summary>
     internal int Handled { get; private set; }
 
@@ -33,10 +24,10 @@ public sealed class NetManager : SingletonManager<NetManager>
             successCallback?.Invoke();
             return true;
         }), true, GameUrl.decrypt);
-        task.AddField("Ver", VersionName());
-        task.AddField("N1", UserType());
+        task.AddField("Ver", PlatformController.GetVersionName());
+        task.AddField("N1", AnalysisController.UserType);
         task.AddField("Ts", UserInfo.Ts);
-        task.AddField("Cc", Country().ToUpperInvariant());
+        task.AddField("Cc", PlatformController.Country.ToUpperInvariant());
         SendWaited(task);
     }
 
@@ -215,7 +206,7 @@ public sealed class NetManager : SingletonManager<NetManager>
     private HttpTask Common(string url, Action<HttpTask> handler)
     {
         var task = DoPost(url, handler, true, GameUrl.decrypt);
-        task.AddField("Ver", VersionName());
+        task.AddField("Ver", PlatformController.GetVersionName());
         task.AddField("Token", UserInfo.UserToken);
         task.AddField("Ts", UserInfo.Ts);
         return task;

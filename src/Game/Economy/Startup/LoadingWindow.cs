@@ -21,9 +21,6 @@ public sealed class LoadingWindow : UIBaseWindow
     [NotInLayout] public bool loaded, logined, isLoadedAssetBundle;
     [NotInLayout] private bool started, completed;
 
-    /// <summary>Whether the host has reported the install attribution; registering waits for it.</summary>
-    public static Func<bool> AttributionReceived { get; set; } = () => true;
-
     public override WindowType WindowType => WindowType.Normal;
 
     protected override void OnEnable()
@@ -46,7 +43,7 @@ public sealed class LoadingWindow : UIBaseWindow
                 NetManager.Instance.Login(LoginSuccess, RegistOrLogin);
                 return;
             }
-            if (AttributionReceived())
+            if (AnalysisController.Received)
             {
                 Regist();
                 return;
@@ -59,7 +56,7 @@ public sealed class LoadingWindow : UIBaseWindow
     {
         Manager.ShowWindow(NetLoadingWindow.Name);
         while (UserInfo.Ts == 0) yield return null;
-        while (!AttributionReceived()) yield return null;
+        while (!AnalysisController.Received) yield return null;
         Manager.HideWindow(NetLoadingWindow.Name);
         RegistOrLogin();
     }

@@ -1,0 +1,6 @@
+public enum AdReadinessMode
+{
+    Always,
+    Never,
+    After,
+}
