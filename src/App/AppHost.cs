@@ -48,6 +48,7 @@ public sealed class AppHost : IDisposable
     {
         using var host = new AppHost(DataFolder.Resolve(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
+        LocaleSetup.Apply(app.Language);
         try
         {
             if (app.Seed is { } seed) PokerInfo.Random = new Random(seed);
@@ -94,6 +95,9 @@ public sealed class AppHost : IDisposable
         scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
+        void FollowLanguage() => fonts.DefaultHan = FontLibrary.HanForLanguage(LanguageTags.TagOf(LanguageData.CurLanguage)) ?? HanVariant.Simplified;
+        FollowLanguage();
+        LanguageData.OnLanguageChanged += FollowLanguage;
         using var view = new SceneView(scene, layouter);
 
         var input = view.Input;
@@ -130,6 +134,7 @@ public sealed class AppHost : IDisposable
         {
             BackKey.Pressed -= back;
             if (activity != null) scene.DestroyImmediate(activity.Node);
+            LanguageData.OnLanguageChanged -= FollowLanguage;
         }
     }
 

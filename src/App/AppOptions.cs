@@ -23,15 +23,23 @@ public sealed record AppOptions
         HelpName = "N",
     };
 
+    public static readonly Option<string?> LanguageOption = new("--language")
+    {
+        Description = "Play in the language of CODE (en, ru, zh-TW, hi, ...) instead of the system's, for this run.",
+        HelpName = "CODE",
+    };
+
     public bool UiDemo { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
+    public string? Language { get; init; }
 
     public static void AddTo(Command command)
     {
         command.Add(UiDemoOption);
         command.Add(DataDirOption);
         command.Add(SeedOption);
+        command.Add(LanguageOption);
     }
 
     /// <summary>Reads the options from a parse; a bad combination gives an error message and null.</summary>
@@ -43,6 +51,7 @@ public sealed record AppOptions
             UiDemo = result.GetValue(UiDemoOption),
             DataDir = result.GetValue(DataDirOption),
             Seed = result.GetValue(SeedOption),
+            Language = result.GetValue(LanguageOption),
         };
         if (options.UiDemo && desktop.Sample)
         {
@@ -52,6 +61,11 @@ public sealed record AppOptions
         if (options.DataDir != null && string.IsNullOrWhiteSpace(options.DataDir))
         {
             error = "--data-dir needs a folder.";
+            return null;
+        }
+        if (options.Language != null && LanguageTags.FromTag(options.Language) == null)
+        {
+            error = $"--language: \"{options.Language}\" is none of the game's languages ({string.Join(", ", LanguageTags.All)}).";
             return null;
         }
         return options;

@@ -13,8 +13,6 @@ public sealed class BoardDemo : Component
     /// <summary>Height of the banner ad strip in reference units.</summary>
     private const float BannerMargin = 146;
 
-    private const string KeyHelp = "U undo · H hint · A finish · N new deal · D draw mode";
-
     private readonly List<string> seenWindows = new();
     private Text? status;
 
@@ -129,7 +127,7 @@ public sealed class BoardDemo : Component
         Title = MakeTitle(state);
         if (status != null)
         {
-            status.Value = state.Length > 0 ? state : KeyHelp;
+            status.Value = state.Length > 0 ? state : LanguageData.GetLocalization("Board Keys");
             status.FontStyle = state.Length > 0 ? FontStyle.Bold : FontStyle.Normal;
         }
     }
@@ -140,9 +138,9 @@ public sealed class BoardDemo : Component
         var score = GamePlayData.CurScore.Value.ToString(CultureInfo.InvariantCulture);
         return LastWindow switch
         {
-            "SuccessWindow" => "You won! Final score " + score + " · N for a new deal",
-            "FailedWindow" when Controller.IsPlaying => "No moves left · U to undo, N for a new deal",
-            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => "Every card is face up · A to finish automatically",
+            "SuccessWindow" => LanguageData.Format("Board Won", score),
+            "FailedWindow" when Controller.IsPlaying => LanguageData.GetLocalization("Board Lost"),
+            "AutoCompleteWindow" when Controller.IsPlaying && Poker.CanAutoComplete() => LanguageData.GetLocalization("Board Auto Complete"),
             _ => "",
         };
     }
@@ -150,11 +148,11 @@ public sealed class BoardDemo : Component
     private string MakeTitle(string state)
     {
         var ci = CultureInfo.InvariantCulture;
-        var mode = PlayerData.TurnOverThree.Value ? "draw three" : "draw one";
+        var mode = LanguageData.GetLocalization(PlayerData.TurnOverThree.Value ? "Mode Draw Three" : "Mode Draw One");
         var score = GamePlayData.CurScore.Value.ToString(ci);
         var time = GamePlayData.CurTime.Value.ToShortTimeString();
         var steps = GamePlayData.CurStep.Value.ToString(ci);
         var suffix = state.Length > 0 ? " — " + state : "";
-        return $"Solitaire ({mode}) — score {score}, time {time}, moves {steps}{suffix}";
+        return LanguageData.Format("Board Title", mode, score, time, steps) + suffix;
     }
 }

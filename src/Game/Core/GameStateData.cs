@@ -8,8 +8,11 @@ public static class GameStateData
 
     public static string GameBgPath => GameData.ResouceInfo.gameBgPath + PlayerData.BgIndex.Value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The flag of the interface language; English until the language can be chosen.</summary>
-    public static string NationalFlagPath => GameData.ResouceInfo.nationalFlagPath + "English";
+    /// <summary>The badge of the current language.</summary>
+    public static string NationalFlagPath => FlagPathOf(LanguageData.CurLanguage);
+
+    /// <summary>The badge of a language: the flag prefix followed by the language's name.</summary>
+    public static string FlagPathOf(Language language) => GameData.ResouceInfo.nationalFlagPath + language;
 
     /// <summary>The current card back.</summary>
     public static Sprite? CoverSprite => GameContent.LoadSprite(CardBgPath);

@@ -10,7 +10,7 @@ public sealed class DailyWindowLayout : WindowLayout<DailyWindow>
     {
         root.Panel("Panel", 940, 1420, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Daily Challenge", 58, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Daily Challenge", 58, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Text("Month", "", 52, UIBuilder.TextDark).Bold().Size(600, 80).Anchor(0.5f, 1).At(0, -150).Bind(out window.txtMonth);

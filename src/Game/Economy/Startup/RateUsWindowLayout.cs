@@ -4,7 +4,7 @@ public sealed class RateUsWindowLayout : WindowLayout<RateUsWindow>
     {
         root.Panel("Panel", 900, 760, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Enjoying the game?", 56, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -18);
+            p.Text("Title", "Enjoying the game?", 56, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -18);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Text("Body", "Tap a star to rate it.", 44).At(0, 170);

@@ -12,7 +12,7 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
     {
         root.Panel("Panel", 960, 1500, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Lucky Wheel", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Lucky Wheel", 60, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Child("Balances", 860, 90).Anchor(0.5f, 1).At(0, -150).Children(b =>
@@ -38,7 +38,7 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
                 });
             p.Panel("Reward", 760, 520, UISprites.Panel).At(0, 60).Active(false).Bind(out window.gaRewardPart).Children(r =>
             {
-                r.Text("YouWon", "You won", 54).Bold().Anchor(0.5f, 1).At(0, -40);
+                r.Text("YouWon", "You won", 54).Bold().Size(600, 80).Fit().Anchor(0.5f, 1).At(0, -40);
                 r.Child("Strength", 400, 160).At(0, 40).Bind(out window.gaStrengthPart).Children(s =>
                 {
                     s.Image("Icon", "Images/UI/Energy").Size(120, 120).At(-80, 0).NoRaycast();
@@ -68,7 +68,7 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
         {
             s.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
             s.Image("Icon", type == 2 ? "Images/UI/Cash" : "Images/UI/Energy").Size(70, 70).At(0, 30).NoRaycast();
-            s.Text("Amount", label, 40, UIBuilder.TextLight).Bold().At(0, -36);
+            s.Text("Amount", label, 40, UIBuilder.TextLight).Bold().Size(140, 56).Fit().At(0, -36);
         });
     }
 }

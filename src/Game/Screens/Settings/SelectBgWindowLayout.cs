@@ -6,7 +6,7 @@ public sealed class SelectBgWindowLayout : WindowLayout<SelectBgWindow>
     {
         root.Panel("Panel", 980, 1120, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Appearance", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Appearance", 60, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             ScreenArt.Tab(p, "BtnSelectGameBg", "Table", -215, 420, window.OnClickSelectGameBg, out window.btnSelectGameBg, out window.txtSelectGameBg);

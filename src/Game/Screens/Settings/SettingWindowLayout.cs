@@ -9,7 +9,7 @@ public sealed class SettingWindowLayout : WindowLayout<SettingWindow>
     {
         root.Panel("Panel", 940, 1360, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Settings", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Settings", 60, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             var y = -160f;

@@ -8,7 +8,7 @@ public sealed class StatWindowLayout : WindowLayout<StatWindow>
     {
         root.Panel("Panel", 940, 1500, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Statistics", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Statistics", 60, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             ScreenArt.Tab(p, "BtnTurnOverOne", "Draw one", -205, 400, window.OnClickTurnOverOne, out window.btnTurnOverOne, out window.txtTurnOverOne);

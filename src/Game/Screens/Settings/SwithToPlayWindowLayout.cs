@@ -4,7 +4,7 @@ public sealed class SwithToPlayWindowLayout : WindowLayout<SwithToPlayWindow>
     {
         root.Panel("Panel", 880, 640, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Draw mode changed", 56, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -18);
+            p.Text("Title", "Draw mode changed", 56, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -18);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Text("Body", "Restart this deal now with the new draw mode? Otherwise the new mode starts with your next stock turn.", 42)

@@ -19,10 +19,11 @@ public sealed class DemoMainWindow : UIBaseWindow
         var manager = Manager;
         var masks = UIMaskManager.Instance;
         var top = manager.GetWindow(DemoTopWindow.Name);
+        var touch = LanguageData.GetLocalization(masks.touchMask?.ActiveSelf == true ? "On" : "Off");
         var status = new StringBuilder()
-            .Append("Open windows: ").AppendLine(string.Join(", ", manager.ShowWindows.Select(w => Short(w.WindowName))))
-            .Append("Popup mask levels: ").Append(masks.ShowCount).Append("    touch mask: ").AppendLine(masks.touchMask?.ActiveSelf == true ? "on" : "off")
-            .Append("Top window opened ").Append(top?.DisplayCount ?? 0).Append(" times")
+            .AppendLine(LanguageData.Format("Open Windows", string.Join(", ", manager.ShowWindows.Select(w => Short(w.WindowName)))))
+            .Append(LanguageData.Format("Popup Mask Levels", masks.ShowCount)).Append("    ").AppendLine(LanguageData.Format("Touch Mask", touch))
+            .Append(LanguageData.Format("Top Window Open", top?.DisplayCount ?? 0))
             .ToString();
         txtStatus.Value = status;
     }
@@ -41,7 +42,9 @@ public sealed class DemoMainWindow : UIBaseWindow
 
     public void OnClickFreeze() => Manager.ShowWindow(DemoFreezeWindow.Name);
 
-    public void OnClickTip() => UITipsManager.Instance.Show(++tips == 1 ? "A tip sizes itself to its text" : $"Tip number {tips}: each one goes away by itself");
+    public void OnClickLanguage() => Manager.ShowWindow(LanguageWindow.Name);
+
+    public void OnClickTip() => UITipsManager.Instance.Show(++tips == 1 ? LanguageData.GetLocalization("First Tip") : LanguageData.Format("Next Tip", tips));
 
     public void OnClickGuide() => UIGuideManager.Instance.ShowGuide(new GuideInfo
     {
@@ -49,7 +52,7 @@ public sealed class DemoMainWindow : UIBaseWindow
         guideType = UIGuideWindow.TapCompletes,
         windowName = Name,
         targetNodeName = TipButtonName,
-        remindContent = "Only the tip button takes a tap now",
+        remindContent = LanguageData.GetLocalization("Guide Remind"),
         delayTime = 0.3f,
     });
 }

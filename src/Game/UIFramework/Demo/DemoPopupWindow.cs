@@ -4,14 +4,14 @@ using UIFrameWork;
 public sealed class DemoPopupWindow : UIBaseWindow
 {
     public new const string Name = nameof(DemoPopupWindow);
-    public const string Body = "It scaled and faded in over 0.2 s. The half-dark mask below it takes every touch meant for the screen underneath.";
+    public const string BodyKey = "Popup Body";
 
     public TypewriterEffect? typewriter;
 
     public override WindowType WindowType => WindowType.Popup;
     public override LucencyType LucencyType => LucencyType.Translucence;
 
-    public override void RefreshDisplay() => typewriter?.Show(Body, null, 60);
+    public override void RefreshDisplay() => typewriter?.Show(LanguageData.GetLocalization(BodyKey), null, 60);
 
     public void OnClickAnother() => Manager.ShowWindow(DemoStackedPopupWindow.Name);
 

@@ -13,7 +13,7 @@ public sealed class DemoTopWindow : UIBaseWindow
 
     protected override void Update()
     {
-        if (txtCount != null) txtCount.Value = $"Top window, open {DisplayCount} {(DisplayCount == 1 ? "time" : "times")}";
+        if (txtCount != null) txtCount.Value = LanguageData.Format("Top Window Open", DisplayCount);
     }
 
     public void OnClickClose() => Manager.HideWindow(Name);

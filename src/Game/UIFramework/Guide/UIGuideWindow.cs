@@ -180,7 +180,7 @@ public sealed class UIGuideWindow : OptimizedComponent, IPointerClickHandler, IP
         guide.remindTxt = root.Text("RemindTxt", "", 48, UIBuilder.TextLight).Size(900, 160).At(0, -560).Wrap().Get<Text>();
 
         guide.btnSkip = root.Button("BtnSkip", UISprites.ButtonSecondary, null).Size(240, 96).Anchor(1, 1).At(-40, -40)
-            .Label("Skip", 40).Get<Button>();
+            .Label("Skip", 40).Key("Skip").Get<Button>();
 
         root.Node.SetActive(false);
         return guide;

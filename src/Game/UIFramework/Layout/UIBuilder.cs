@@ -20,6 +20,15 @@ public sealed class UIBuilder
     public static readonly Color TextDark = new(0.16f, 0.2f, 0.22f);
     public static readonly Color TextLight = Color.White;
 
+    /// <summary>The node name of a button's label.</summary>
+    public const string LabelName = "Text";
+
+    /// <summary>Space between a label and its button's edges.</summary>
+    public const float LabelInset = 12;
+
+    /// <summary>A text shown by key shrinks to fit its box down to this share of its font size, and no further.</summary>
+    public const float FitFloor = 0.6f;
+
     public UIBuilder(Node node)
     {
         Node = node;
@@ -104,11 +113,11 @@ public sealed class UIBuilder
         return child;
     }
 
-    /// <summary>A caption centred on the current node (a button's label).</summary>
+    /// <summary>A caption centred on the current node (a button's label), kept <see cref="LabelInset"/> inside its edges.</summary>
     public UIBuilder Label(string value, float fontSize, Color? color = null)
     {
-        var label = Text("Text", value, fontSize, color ?? TextLight).Bold();
-        Stretch(label.Node);
+        var label = Text(LabelName, value, fontSize, color ?? TextLight).Bold();
+        Stretch(label.Node, LabelInset);
         return this;
     }
 
@@ -180,6 +189,37 @@ public sealed class UIBuilder
     {
         Get<Text>().HorizontalOverflow = HorizontalWrapMode.Wrap;
         return this;
+    }
+
+    /// <summary>
+    /// Shows the text of <paramref name="key"/> of the language table, in the current language, on the node's
+    /// text (or on its label, for a button), and again whenever the language changes; the text shrinks to fit
+    /// its rectangle, down to <see cref="FitFloor"/> of its size. The value given when the text was made is
+    /// only what the template shows before it is first switched on.
+    /// </summary>
+    public UIBuilder Key(string key)
+    {
+        var text = Node.GetComponent<Text>() ?? Node.Find(LabelName)?.GetComponent<Text>()
+            ?? throw new InvalidOperationException($"{Node.Name} has no text to show {key} on");
+        var localized = text.Node.GetOrAddComponent<LocalizationText>();
+        localized.key = key;
+        localized.text = text;
+        FitText(text);
+        return this;
+    }
+
+    /// <summary>Makes the node's text shrink to fit its rectangle, down to <see cref="FitFloor"/> of its size.</summary>
+    public UIBuilder Fit()
+    {
+        FitText(Get<Text>());
+        return this;
+    }
+
+    private static void FitText(Text text)
+    {
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = MathF.Floor(text.FontSize * FitFloor);
+        text.ResizeTextForBestFit = true;
     }
 
     /// <summary>Makes the node's text bold.</summary>

@@ -28,6 +28,7 @@ public static class UISprites
     public const string IconHelp = "Images/UI/Icons/Help";
     public const string IconSettings = "Images/UI/Icons/Settings";
     public const string IconStats = "Images/UI/Icons/Stats";
+    public const string Check = "Images/UI/Check";
 
     private static readonly ConditionalWeakTable<Resources, Cache> caches = new();
 
