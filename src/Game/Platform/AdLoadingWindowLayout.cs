@@ -6,7 +6,7 @@ public sealed class AdLoadingWindowLayout : WindowLayout<AdLoadingWindow>
     {
         root.Panel("Panel", 860, 560, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Video", 56, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -18);
+            p.Text("Title", "Video", 56, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -18);
             p.Button("btnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24).Icon(UISprites.IconClose, 56)
                 .Bind(out window.btnClose);
             p.Text("Body", "No video is available yet.\nPlease try again in a moment.", 44, UIBuilder.TextDark, TextAnchor.MiddleCenter)
