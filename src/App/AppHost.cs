@@ -114,14 +114,15 @@ public sealed class AppHost : IDisposable
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
             var board = BoardDemo.Build(scene);
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), board.HandleKey);
+            // A video of the host takes the keys as it takes the screen.
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || board.HandleKey(c));
             window.BeforeStep += _ => window.SetTitle(board.Title);
         }
         window.Input.Sink = input;
 
         Action back = () =>
         {
-            if (UIManager.HasInstance) UIManager.Instance.Back();
+            if (UIManager.HasInstance && activity is not { Screen.IsPlaying: true }) UIManager.Instance.Back();
         };
         BackKey.Pressed += back;
         try
@@ -144,7 +145,7 @@ public sealed class AppHost : IDisposable
     /// </summary>
     private DesktopActivity? StartPlatformHost(Scene scene, HostOptions? options)
     {
-        var settings = options?.Apply(Settings.Host) ?? Settings.Host;
+        var settings = (options?.Apply(Settings.Host) ?? Settings.Host) with { LanguageAndCountry = OsLocale.Read() };
         if (!settings.Enabled)
         {
             Log.Info("The desktop host is off: no ads, no analytics.");

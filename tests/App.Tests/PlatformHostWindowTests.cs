@@ -64,9 +64,9 @@ public sealed class PlatformHostWindowTests : IDisposable
         Settings("""{ "interstitialSeconds": 2, "rewardedSeconds": 2, "bannerAd": "always" }""");
         using (var store = SqliteKeyValueStore.Open(runner.DataDir))
             store.SetInt(DateTime.Now.DaySince1970() + "TodayPassMission", 4);
-        // New deals at frames 150 (an interstitial: the first one today) and 400 (none: 30 s have not passed
-        // since it closed); a rewarded video from frame 450.
-        Script("150 text N", "290 press " + Close, "291 release " + Close, "400 text N", "590 press " + Close, "591 release " + Close);
+        // New deals at frames 150 (an interstitial: the first one today), 200 (the key is the video's, no deal)
+        // and 400 (no interstitial: 30 s have not passed since it closed); a rewarded video from frame 450.
+        Script("150 text N", "200 text N", "290 press " + Close, "291 release " + Close, "400 text N", "590 press " + Close, "591 release " + Close);
         var (_, shot) = runner.Run(Size, "paced.png", "--interstitial-ad", "always", "--rewarded-ad", "always",
             "--watch-video-at", "450", "--script", ScriptPath, "--frames", "640");
         using (shot)
@@ -77,6 +77,8 @@ public sealed class PlatformHostWindowTests : IDisposable
         }
         var log = runner.LogText;
         Assert.Equal(1, Count(log, "AdManager: ShowInterstitialAd"));
+        // Asked at the first deal, and twice at frame 150 (the pacing, then the show request); never at frame 200.
+        Assert.Equal(3, Count(log, "AdManager: IsInterstitialAdReady"));
         Assert.Equal(1, Count(log, "AdManager: OnInterstitialAdHidden"));
         Assert.Equal(1, Count(log, RewardedVideoTrigger.PaidMessage));
         Assert.Equal(["ad_init", "ad_total"], Events().Select(e => e.Name));

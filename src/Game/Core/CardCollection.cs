@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Klondike;
 
 /// <summary>
 /// The base of every pile: keeps its cards in order (first = bottom), moves cards in and out with animation,
@@ -119,8 +120,9 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         isDraging = false;
         dragged = null;
         card.HideMask();
-        if (!CardCollectionUtils.IsCardInStackOrHeapCollectionRect(card, out var target, CollectionId) || target == null || !target.CanDragIn(card))
-            DragReset(card);
+        foreach (var target in CardCollectionUtils.DropTargets(card, CollectionId))
+            if (target.CanDragIn(card)) return;
+        DragReset(card);
     }
 
     public virtual void DragReset(Card card)
@@ -128,6 +130,13 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
         card.Node.SetParent(dragBeginParent, true);
         card.Node.Position = new Vector3(dragBeginPos.X, dragBeginPos.Y, 0f);
         if (LastCard is { } top) DelayShowMask(top);
+    }
+
+    /// <summary>Forgets a drag in progress, whose card a new deal has taken back; its drag end then reaches no pile.</summary>
+    public void CancelDrag()
+    {
+        isDraging = false;
+        dragged = null;
     }
 
     /// <summary>The card being dragged, while a drag of this pile runs.</summary>
@@ -177,31 +186,46 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
     }
 
     /// <summary>
-    /// A tap on this pile's top card: it goes to the first foundation that takes it, else to the first tableau
-    /// pile that takes it, else it shakes. The move is recorded with the score of its kind.
+    /// A tap on one of this pile's cards: the move the rules give it (a foundation first, then the first tableau
+    /// pile that takes it), flown in <paramref name="single"/> seconds for one card and <paramref name="run"/>
+    /// for a run; the card shakes when it has none.
     /// </summary>
-    protected void TapTopCard(Card card, int stackScore, int heapScore)
+    protected void TapCard(Card card, float single, float run)
     {
-        CardCollection target;
-        int score;
-        if (CardCollectionUtils.CanPutInStackCollection(card, out var stack, CollectionId))
+        var move = KlondikeRules.TapMove(BoardModel.Read(Poker.Instance), CollectionId, BoardModel.IndexOf(this, card));
+        if (move is { } m) MakeMove(m, card, m.Count == 1 ? single : run);
+        else card.Shake();
+    }
+
+    /// <summary>A drop of <paramref name="card"/> (with what lies on it) on this pile: made and true when the rules allow it.</summary>
+    protected bool DropIn(Card card)
+    {
+        var source = card.Collection;
+        if (source == null) return false;
+        var move = KlondikeRules.DropMove(BoardModel.Read(Poker.Instance), source.CollectionId, BoardModel.IndexOf(source, card), CollectionId);
+        if (move is not { } m) return false;
+        card.HideMask();
+        source.MakeMove(m, card, MoveTime.f1);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a move out of this pile whose lowest moving card is <paramref name="card"/>: takes the cards out,
+    /// puts them into the move's target with a flight of <paramref name="duration"/>, and records the move.
+    /// </summary>
+    public void MakeMove(in Move move, Card card, float duration)
+    {
+        var target = Poker.Instance.cardCollections[move.To];
+        if (move.Count == 1)
         {
-            target = stack!;
-            score = stackScore;
-        }
-        else if (CardCollectionUtils.CanPutInHeapCollection(card, out var heap, CollectionId))
-        {
-            target = heap!;
-            score = heapScore;
+            TakeOut();
+            target.PutIn(card, duration);
         }
         else
         {
-            card.Shake();
-            return;
+            target.PutIn(TakeOut(card), duration);
         }
-        TakeOut();
-        target.PutIn(card, MoveTime.f1Half);
-        PokerRecoder.Record(CollectionId, target.CollectionId, 1, true, score);
+        PokerRecoder.Record(move);
     }
 
     public virtual Card TakeOut()
@@ -268,13 +292,6 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
     }
 
     // ---- helpers ----
-
-    /// <summary>True when no card lies beneath <paramref name="card"/> in this pile or the card beneath is face up.</summary>
-    public bool IsUnCoverBeneath(Card card)
-    {
-        var beneath = GetNodeFromLast(card).Previous?.Value;
-        return beneath == null || beneath.IsUnCover;
-    }
 
     public void RegisteCardCollection(List<Card> cards, CardCollection? cardCollection)
     {

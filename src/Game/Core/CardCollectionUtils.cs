@@ -1,17 +1,13 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Klondike;
 
-/// <summary>The acceptance tests of foundations and tableau piles, and the drop search.</summary>
+/// <summary>The acceptance tests of foundations and tableau piles (the Klondike model's), and the drop search.</summary>
 public static class CardCollectionUtils
 {
-    public static bool CanPutInStackCollection(Card card, CardStackCollection stackCollection, int ignoreId)
-    {
-        if (stackCollection.CollectionId == ignoreId) return false;
-        var top = stackCollection.LastCard;
-        if (top != null) return top.IsSameSuit(card) && top.IsLessOne(card);
-        return card.Value == 1;
-    }
+    public static bool CanPutInStackCollection(Card card, CardStackCollection stackCollection, int ignoreId) =>
+        stackCollection.CollectionId != ignoreId && KlondikeRules.FitsFoundation(BoardModel.TopCode(stackCollection), card.CardInfo.CardValue);
 
     public static bool CanPutInStackCollection(Card card, out CardStackCollection? cardStackCollection, int ignoreId)
     {
@@ -25,13 +21,8 @@ public static class CardCollectionUtils
         return false;
     }
 
-    public static bool CanPutInHeapCollection(Card card, CardHeapCollection heapCollection, int ignoreId)
-    {
-        if (heapCollection.CollectionId == ignoreId) return false;
-        var top = heapCollection.LastCard;
-        if (top != null) return !top.IsSameSuitColor(card) && card.IsLessOne(top);
-        return card.Value == 13;
-    }
+    public static bool CanPutInHeapCollection(Card card, CardHeapCollection heapCollection, int ignoreId) =>
+        heapCollection.CollectionId != ignoreId && KlondikeRules.FitsTableau(BoardModel.TopCode(heapCollection), card.CardInfo.CardValue);
 
     public static bool CanPutInHeapCollection(Card card, out CardHeapCollection? cardHeapCollection, int ignoreId)
     {
@@ -60,6 +51,31 @@ public static class CardCollectionUtils
         foreach (var h in Poker.Instance.heapCollections)
             if (h.CollectionId != ignoreId) FindNearCollection(h, pos, ref nearSqrMagnitude, ref nearCollection, ref nearTr);
         return nearTr != null && card.IsRectIn(nearTr);
+    }
+
+    /// <summary>
+    /// The foundations and tableau piles (other than <paramref name="ignoreId"/>) whose target rectangle the
+    /// dragged card overlaps, nearest first, ties in the order of the drop search (foundations, then ascending
+    /// id). A drop goes to the first of them that takes the card, so a pile that refuses it, however near, does
+    /// not send back a card let go over a pile that takes it.
+    /// </summary>
+    public static List<CardCollection> DropTargets(Card card, int ignoreId)
+    {
+        var pos = card.Node.Position;
+        var found = new List<(float Distance, int Order, CardCollection Pile)>();
+        var order = 0;
+        foreach (var s in Poker.Instance.stackCollections) Consider(s);
+        foreach (var h in Poker.Instance.heapCollections) Consider(h);
+        found.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        return found.ConvertAll(f => f.Pile);
+
+        void Consider(CardCollection pile)
+        {
+            order++;
+            if (pile.CollectionId == ignoreId) return;
+            var tr = TargetOf(pile);
+            if (card.IsRectIn(tr)) found.Add((Vector3.DistanceSquared(tr.Node.Position, pos), order, pile));
+        }
     }
 
     public static void FindNearCollection(CardCollection cardCollection, Vector3 pos, ref float nearSqrMagnitude, ref CardCollection? nearCollection, ref RectTransform? nearTr)

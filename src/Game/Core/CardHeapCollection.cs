@@ -57,37 +57,7 @@ public sealed class CardHeapCollection : CardCollection
     public override void OnPointerClick(PointerEventData eventData, Card card)
     {
         if (isDraging || card == null || !card.IsUnCover) return;
-        var isUnCover = IsUnCoverBeneath(card);
-        if (card.IsLast)
-        {
-            if (CardCollectionUtils.CanPutInStackCollection(card, out var stack, CollectionId))
-            {
-                TakeOut();
-                stack!.PutIn(card, MoveTime.f1Half);
-                PokerRecoder.Record(CollectionId, stack.CollectionId, 1, isUnCover, isUnCover ? 10 : 15);
-            }
-            else if (CardCollectionUtils.CanPutInHeapCollection(card, out var heap, CollectionId))
-            {
-                TakeOut();
-                heap!.PutIn(card, MoveTime.f1Half);
-                PokerRecoder.Record(CollectionId, heap.CollectionId, 1, isUnCover, isUnCover ? 0 : 5);
-            }
-            else
-            {
-                card.Shake();
-            }
-            return;
-        }
-        if (CardCollectionUtils.CanPutInHeapCollection(card, out var target, CollectionId))
-        {
-            var run = TakeOut(card);
-            target!.PutIn(run, MoveTime.f2);
-            PokerRecoder.Record(CollectionId, target.CollectionId, run.Count, isUnCover, isUnCover ? 0 : 5);
-        }
-        else
-        {
-            card.Shake();
-        }
+        TapCard(card, MoveTime.f1Half, MoveTime.f2);
     }
 
     public override void OnBeginDrag(PointerEventData eventData, Card card)
@@ -98,32 +68,7 @@ public sealed class CardHeapCollection : CardCollection
         SpiltMask(card);
     }
 
-    public override bool CanDragIn(Card card)
-    {
-        var source = card.Collection;
-        if (source == null || !CardCollectionUtils.CanPutInHeapCollection(card, this, source.CollectionId)) return false;
-        var isUnCover = source.IsUnCoverBeneath(card);
-        var score = source.Type switch
-        {
-            CardCollectionType.UnCover => 5,
-            CardCollectionType.Stack => -15,
-            CardCollectionType.Heap => isUnCover ? 0 : 5,
-            _ => 0,
-        };
-        if (card.IsLast)
-        {
-            source.TakeOut();
-            PutIn(card, MoveTime.f1);
-            PokerRecoder.Record(source.CollectionId, CollectionId, 1, isUnCover, score);
-        }
-        else
-        {
-            var run = source.TakeOut(card);
-            PutIn(run, MoveTime.f1);
-            PokerRecoder.Record(source.CollectionId, CollectionId, run.Count, isUnCover, score);
-        }
-        return true;
-    }
+    public override bool CanDragIn(Card card) => DropIn(card);
 
     public override void PutIn(Card card, float duration)
     {

@@ -27,7 +27,7 @@ public sealed class CardStackCollection : CardCollection
     public override void OnPointerClick(PointerEventData eventData, Card card)
     {
         if (isDraging || card == null || !card.IsLast) return;
-        TapTopCard(card, stackScore: 0, heapScore: -15);
+        TapCard(card, MoveTime.f1Half, MoveTime.f1Half);
     }
 
     public override void OnBeginDrag(PointerEventData eventData, Card card)
@@ -45,23 +45,7 @@ public sealed class CardStackCollection : CardCollection
         if (LastCard is { } top) ShowMask(top);
     }
 
-    public override bool CanDragIn(Card card)
-    {
-        var source = card.Collection;
-        if (source == null || !card.IsLast || !CardCollectionUtils.CanPutInStackCollection(card, this, source.CollectionId)) return false;
-        var isUnCover = source.IsUnCoverBeneath(card);
-        var score = source.Type switch
-        {
-            CardCollectionType.UnCover => 10,
-            CardCollectionType.Heap => isUnCover ? 0 : 15,
-            _ => 0,
-        };
-        card.HideMask();
-        source.TakeOut();
-        PutIn(card, MoveTime.f1);
-        PokerRecoder.Record(source.CollectionId, CollectionId, 1, isUnCover, score);
-        return true;
-    }
+    public override bool CanDragIn(Card card) => DropIn(card);
 
     public override void PutIn(Card card, float duration)
     {

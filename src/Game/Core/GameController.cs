@@ -124,6 +124,8 @@ public sealed class GameController : SingletonComponent<GameController>
     {
         if (!IsPlaying) return;
         IsPlaying = false;
+        // The win animation takes the foundations apart: nothing of the game is left to undo.
+        PokerRecoder.Clear();
         OnGameEnded?.Invoke();
         Poker.Instance.DisableTouch();
         GamePlayData.CalculateScore();

@@ -23,7 +23,6 @@ public static class GamePlayData
     public static void CalculateScore()
     {
         var score = CurScore.Value;
-        var v = score < 25 ? 25f : score;
-        CurScore.Value = score + (int)(2500f / MathF.Pow(v, 0.3f));
+        CurScore.Value = score + Klondike.ScoreTable.WinBonus(score);
     }
 }

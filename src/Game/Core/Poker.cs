@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Klondike;
 
 /// <summary>
 /// The board controller: knows the thirteen piles, owns the 52 cards and the current deal, deals, turns the
@@ -108,7 +109,11 @@ public sealed class Poker : SingletonComponent<Poker>
     {
         Dbg.BeginSample("Poker::Clear");
         coverCompletedOnce = false;
-        foreach (var pile in cardCollections) pile.Clear();
+        foreach (var pile in cardCollections)
+        {
+            pile.Clear();
+            pile.CancelDrag();
+        }
         PokerRecoder.Clear();
         PokerRemind.Clear();
         Dbg.ProfileEnd();
@@ -153,7 +158,24 @@ public sealed class Poker : SingletonComponent<Poker>
     private void StartDeal()
     {
         ClearRemind();
+        StopBoardRoutines();
+        // Until the deal puts them into the stock, the cards belong to no pile: cards still flying land nowhere,
+        // and a touch in between reaches no pile of the position just cleared.
+        foreach (var card in cards)
+        {
+            card.StopMotion();
+            card.RegisteCardCollection(null);
+        }
         dealRoutine = StartRoutine(SendCardCo());
+    }
+
+    /// <summary>Stops a deal and an automatic completion still running; a new deal starts from a still board.</summary>
+    private void StopBoardRoutines()
+    {
+        if (dealRoutine != null) StopRoutine(dealRoutine);
+        if (autoCompleteRoutine != null) StopRoutine(autoCompleteRoutine);
+        dealRoutine = null;
+        autoCompleteRoutine = null;
     }
 
     /// <summary>The deal: 28 cards fly onto the tableau one by one, then the top cards turn face up.</summary>
@@ -237,6 +259,19 @@ public sealed class Poker : SingletonComponent<Poker>
 
     // ---- turning over ----
 
+    /// <summary>
+    /// Puts a card being dragged back where its drag began and forgets the drag, before an undo or a completion
+    /// moves cards under the pointer (the keys work while the mouse drags); the drag's end then reaches no pile.
+    /// </summary>
+    public void CancelDrags()
+    {
+        foreach (var pile in cardCollections)
+        {
+            if (pile.DraggedCard is { } card) pile.DragReset(card);
+            pile.CancelDrag();
+        }
+    }
+
     public bool CanTurnOverCard() => CoverCollection.Count > 0 || UnCoverCollection.Count > 0;
 
     /// <summary>Draws one card (three with the draw-three setting) or recycles the waste when the stock is empty.</summary>
@@ -245,34 +280,20 @@ public sealed class Poker : SingletonComponent<Poker>
         SoundController.Instance.PlaySound(SoundType.UnCoverCard, false, 1f);
         var stock = CoverCollection;
         var waste = UnCoverCollection;
-        if (stock.Count > 0)
+        var state = BoardModel.WithDrawMode(BoardModel.Read(this));
+        if (KlondikeRules.TurnOver(state) is { IsDraw: true } draw)
         {
-            int n;
-            if (PlayerData.TurnOverThree.Value)
-            {
-                n = Math.Min(3, stock.Count);
-                waste.UnCover(stock.TakeOut(n));
-            }
-            else
-            {
-                waste.UnCover(stock.TakeOut());
-                n = 1;
-            }
-            PokerRecoder.Record(stock.CollectionId, waste.CollectionId, n, false, 0);
+            if (state.DrawThree) waste.UnCover(stock.TakeOut(draw.Count));
+            else waste.UnCover(stock.TakeOut());
+            PokerRecoder.Record(draw);
             stock.RefreshCardDisplay();
         }
-        else if (waste.Count > 0)
+        else if (KlondikeRules.TurnOver(state) is { IsRecycle: true } recycle)
         {
-            var score = -50;
-            if (!coverCompletedOnce)
-            {
-                coverCompletedOnce = true;
-                score = 0;
-            }
-            var recycled = waste.PopAll();
-            stock.Recycle(recycled);
+            coverCompletedOnce = true;
+            stock.Recycle(waste.PopAll());
             stock.RefreshCardDisplay();
-            PokerRecoder.Record(waste.CollectionId, stock.CollectionId, recycled.Count, false, score);
+            PokerRecoder.Record(recycle);
         }
         GameController.Instance.CheckGameResult();
         GamePlayData.CurStep.Value++;
@@ -280,35 +301,49 @@ public sealed class Poker : SingletonComponent<Poker>
 
     // ---- completion and win ----
 
+    /// <summary>
+    /// True when no tableau pile holds a face-down card. In draw three the stock's order can keep the cards from
+    /// coming up for ever, so there it must also let a whole completion finish.
+    /// </summary>
     public bool CanAutoComplete()
     {
-        foreach (var heap in heapCollections)
-            foreach (var card in heap.Cards)
-                if (!card.IsUnCover) return false;
-        return true;
+        var state = BoardModel.Read(this);
+        if (!KlondikeRules.CanAutoComplete(state)) return false;
+        return !BoardModel.WithDrawMode(state).DrawThree || HintSearch.CompletionFinishes(state);
     }
 
     public void AutoComplete()
     {
+        CancelDrags();
         DisableTouch();
         autoCompleteRoutine = StartRoutine(AutoCompleteCo());
     }
 
+    /// <summary>
+    /// One hint-search step every 0.1 s until the board is complete. When a whole pass through the stock and
+    /// the waste brings no productive move (the stock order cannot let the cards up), it stops and gives touch
+    /// back: the board stays as it is, playable.
+    /// </summary>
     public IEnumerator AutoCompleteCo()
     {
+        var idleTurns = 0;
         while (!IsSuccess())
         {
             yield return new WaitForSeconds(MoveTime.f1);
+            if (PokerRemind.CanMoveCard()) idleTurns = 0;
+            else if (idleTurns++ > CoverCollection.Count + UnCoverCollection.Count)
+            {
+                Log.Warning("Automatic completion stopped: a whole pass through the stock found no move.");
+                EnableTouch();
+                yield break;
+            }
             PokerRemind.Execute();
         }
     }
 
     public bool IsSuccess()
     {
-        if (stackCollections.Count == 0) return false;
-        foreach (var s in stackCollections)
-            if (s.LastCard is not { Value: 13 }) return false;
-        return true;
+        return stackCollections.Count > 0 && KlondikeRules.IsSuccess(BoardModel.Read(this));
     }
 
     public void HideMask()

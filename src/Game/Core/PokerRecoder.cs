@@ -1,3 +1,5 @@
+using Klondike;
+
 /// <summary>
 /// The undo record: every move of the game as a step, taken back last first. Recording a move is where
 /// its score is applied; undoing it takes the score back with a penalty of 2.
@@ -11,6 +13,8 @@ public static class PokerRecoder
     /// <summary>The recorded steps, newest first.</summary>
     public static IEnumerable<RecodeStep> Steps => steps;
 
+    public static void Record(in Move move) => Record(move.From, move.To, move.Count, move.IsUnCover, move.Score);
+
     public static void Record(int from, int to, int count, bool isUnCover, int score)
     {
         GamePlayData.ChangeScore(score);
@@ -22,6 +26,7 @@ public static class PokerRecoder
     public static bool Undo()
     {
         if (steps.Count == 0) return false;
+        Poker.Instance.CancelDrags();
         PokerRemind.Clear();
         var step = steps.Pop();
         var piles = Poker.Instance.cardCollections;
@@ -29,7 +34,7 @@ public static class PokerRecoder
         var source = piles[step.from];
         if (step.count == 1) source.BackIn(target.BackOut(), step.isUnCover);
         else source.BackIn(target.BackOut(step.count), step.isUnCover);
-        GamePlayData.ChangeScore(-step.score - 2);
+        GamePlayData.ChangeScore(ScoreTable.Undo(step.score));
         return true;
     }
 

@@ -47,7 +47,7 @@ public sealed class UnCoverCardStorageCollection : CardCollection
     public override void OnPointerClick(PointerEventData eventData, Card card)
     {
         if (isDraging || card == null || !card.IsLast) return;
-        TapTopCard(card, stackScore: 15, heapScore: 5);
+        TapCard(card, MoveTime.f1Half, MoveTime.f1Half);
     }
 
     public override void OnBeginDrag(PointerEventData eventData, Card card)
@@ -155,10 +155,14 @@ public sealed class UnCoverCardStorageCollection : CardCollection
         RegisteCardCollection(cards, this);
     }
 
-    /// <summary>All cards, top card first; they keep this pile as owner until the stock takes them.</summary>
+    /// <summary>
+    /// All cards, top card first; they keep this pile as owner until the stock takes them. A draw still
+    /// landing is settled first, as for an undo, so no landing attaches a card that is back in the stock.
+    /// </summary>
     public List<Card> PopAll()
     {
         var cards = Pop(Count);
+        foreach (var c in cards) c.StopMotion();
         RefreshCardDisplay();
         return cards;
     }

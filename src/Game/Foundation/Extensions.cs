@@ -170,7 +170,7 @@ public static class Extensions
         return new Rect(position.X - w * pivot.X, position.Y - h * pivot.Y, w, h);
     }
 
-    /// <summary>Whether the two world rectangles share an area; touching edges do not count.</summary>
+    /// <summary>Whether the two world rectangles share an area of positive size; touching edges, and a rectangle of no width or height, do not count.</summary>
     public static bool Overlaps(this RectTransform a, RectTransform b) => Overlaps(a, b, false);
 
     /// <summary>As <see cref="Overlaps(RectTransform, RectTransform)"/>; with <paramref name="allowInverse"/> a negative width or height counts as its mirror.</summary>
@@ -183,6 +183,7 @@ public static class Extensions
             ra = Normalized(ra);
             rb = Normalized(rb);
         }
+        if (!(ra.Width > 0 && ra.Height > 0 && rb.Width > 0 && rb.Height > 0)) return false;
         return rb.XMax > ra.XMin && rb.XMin < ra.XMax && rb.YMax > ra.YMin && rb.YMin < ra.YMax;
     }
 

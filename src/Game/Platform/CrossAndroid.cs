@@ -6,7 +6,7 @@ using Engine;
 /// at once; the host answers later through the public callbacks below, which it addresses to the scene object
 /// "CrossAndroidObject" (<see cref="HostMessages"/>), always with one text. Each call and each callback writes
 /// its log line first. Without a host every readiness question answers false and every other call does
-/// nothing; the facts fall back to the build's version and the system's locale. A call the host fails is
+/// nothing; the version name falls back to the build's and the locale to the empty text. A call the host fails is
 /// logged and answered as if there were no host.
 /// </summary>
 public sealed class CrossAndroid : Component
@@ -96,8 +96,8 @@ public sealed class CrossAndroid : Component
         Call("logEvent", eventName, jsonStr);
     }
 
-    /// <summary>Language and country joined by "_" ("en_US"); without a host, the system's locale.</summary>
-    public static string GetLanguageAndCountry() => Ask("getLanguageAndCountry", "") is { Length: > 0 } text ? text : OsLocale.LanguageAndCountry();
+    /// <summary>Language and country joined by "_" ("en_US"); without a host, the empty text.</summary>
+    public static string GetLanguageAndCountry() => Ask("getLanguageAndCountry", "");
 
     /// <summary>The app's version name; without a host, the build's.</summary>
     public static string GetVersionName() => Ask("getVersionName", "") is { Length: > 0 } text ? text : GameInfo.VersionName;

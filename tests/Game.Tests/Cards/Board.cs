@@ -158,6 +158,51 @@ internal sealed class Board
         return sb.ToString();
     }
 
+    /// <summary>
+    /// What is out of place once the board has settled: every card of every pile must hang, square and at
+    /// full size, from the anchor its pile's layout gives it, show the face its pile gives it, and belong to
+    /// the pile that holds it. Empty when all is well.
+    /// </summary>
+    public List<string> Unsettled()
+    {
+        var faults = new List<string>();
+        foreach (var pile in Poker.cardCollections)
+        {
+            var cards = pile.Cards.ToList();
+            for (var i = 0; i < cards.Count; i++)
+            {
+                var c = cards[i];
+                var below = i == 0 ? null : cards[i - 1];
+                var anchor = below == null ? pile.ContentAnchor.Node : pile.Type switch
+                {
+                    CardCollectionType.Heap => below.IsUnCover ? below.trBottom : below.trQuarter,
+                    CardCollectionType.UnCover => i >= cards.Count - 2 ? below.trRight : below.trCenter,
+                    _ => below.trCenter,
+                };
+                var faceUp = pile.Type switch
+                {
+                    CardCollectionType.Cover => false,
+                    CardCollectionType.Heap => i == cards.Count - 1 || c.IsUnCover,
+                    _ => true,
+                };
+                var where = pile + " card " + i + " " + Name(c);
+                if (!ReferenceEquals(c.Collection, pile)) faults.Add(where + " is owned by " + (c.Collection?.ToString() ?? "nothing"));
+                if (!ReferenceEquals(c.Node.Parent, anchor)) faults.Add(where + " hangs from " + (c.Node.Parent?.Name ?? "nothing"));
+                if (c.Node.LocalPosition.Length() > 0.01f) faults.Add(where + " is off its anchor by " + c.Node.LocalPosition);
+                if (c.IsUnCover != faceUp) faults.Add(where + " shows the wrong face");
+                if (c.Node.LocalScale.X != 1f || c.rtfLeftPivot.Node.LocalScale.X != 1f || c.rtfRightPivot.Node.LocalScale.X != 1f)
+                    faults.Add(where + " is not at full width");
+                if (c.IsMoving) faults.Add(where + " is still moving");
+            }
+        }
+        var held = Poker.cardCollections.SelectMany(p => p.Cards).ToList();
+        if (held.Distinct().Count() != held.Count) faults.Add("a card lies in two places");
+        return faults;
+    }
+
+    /// <summary>All 52 cards lie in the piles, each once.</summary>
+    public int CardsInPiles => Poker.cardCollections.SelectMany(p => p.Cards).Distinct().Count();
+
     /// <summary>Where a tap on the card lands: the middle of its visible strip at the top edge.</summary>
     public static Vector2 Spot(Card card)
     {

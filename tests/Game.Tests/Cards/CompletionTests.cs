@@ -63,6 +63,112 @@ public class CompletionTests
         }
     }
 
+    [Fact]
+    public void DrawThreeCompletionThatRecyclesRightAfterADrawPlaysToTheWin()
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = true;
+        // The first pass draws 4D 3D AD, then 2D 5D; only the second pass, regrouped, lets the diamonds up.
+        board.Lay(
+            (9, Suit('S', 13)), (10, Suit('H', 13)), (11, Suit('C', 13)),
+            (0, "KD QD JD 10D 9D 8D 7D 6D"), (7, "5D* 2D* AD* 3D* 4D*"));
+        var recycled = false;
+
+        board.Poker.AutoComplete();
+        for (var i = 0; i < 60 * 60 && board.Controller.IsPlaying; i++)
+        {
+            board.Step();
+            recycled |= PokerRecoder.Steps.Any(s => s.from == 8 && s.to == 7);
+        }
+
+        Assert.True(recycled);
+        Assert.False(board.Controller.IsPlaying);
+        Assert.Equal(0, board.Stock.Count + board.Waste.Count + board.Poker.heapCollections.Sum(h => h.Count));
+    }
+
+    [Theory]
+    // Draw three: offered only where the stock's order lets the completion finish; draw one as ever.
+    [InlineData(true, "5D* 2D* AD* 3D* 4D*", true)]
+    [InlineData(true, "2D* AD* 3D* 4D* 5D*", false)]
+    [InlineData(false, "2D* AD* 3D* 4D* 5D*", true)]
+    public void InDrawThreeCompletionIsOfferedOnlyWhenItCanFinish(bool three, string stock, bool offered)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = three;
+        board.Lay((9, Suit('S', 13)), (10, Suit('H', 13)), (11, Suit('C', 13)), (0, "KD QD JD 10D 9D 8D 7D 6D"), (7, stock));
+
+        Assert.Equal(offered, board.Poker.CanAutoComplete());
+    }
+
+    [Theory]
+    [MemberData(nameof(DrawThreeEndgames))]
+    public void DrawThreeCompletionEndsInAWinOrStopsAfterAFullPassAndGivesTouchBack(int seed)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = true;
+        board.Lay(Endgame(seed));
+        var enabled = 0;
+        void OnEnabled() => enabled++;
+        Poker.EnableBottomButtonTouch += OnEnabled;
+        try
+        {
+            board.Poker.AutoComplete();
+            for (var i = 0; i < 60 * 120 && board.Poker.IsAutoCompleting; i++) board.Step();
+
+            Assert.False(board.Poker.IsAutoCompleting, "the completion never ended");
+            board.Settle();
+            if (board.Controller.IsPlaying)
+            {
+                Assert.False(board.Poker.IsSuccess());
+                Assert.All(board.Poker.cards.Where(c => c.Collection != null), c => Assert.True(c.enableTouch));
+                Assert.Equal(1, enabled);
+                Assert.Empty(board.Unsettled());
+            }
+        }
+        finally
+        {
+            Poker.EnableBottomButtonTouch -= OnEnabled;
+        }
+    }
+
+    public static TheoryData<int> DrawThreeEndgames()
+    {
+        var data = new TheoryData<int>();
+        for (var seed = 1; seed <= 40; seed++) data.Add(seed);
+        return data;
+    }
+
+    /// <summary>
+    /// A seven-card endgame: each suit up to a random rank on its foundation, seven of the other cards in the
+    /// stock in a random order, the rest face up in one tableau pile per suit, King lowest.
+    /// </summary>
+    private static (int, string)[] Endgame(int seed)
+    {
+        var random = new Random(seed);
+        var suits = "SHCD";
+        var onFoundation = new int[4];
+        var left = new List<string>();
+        for (var s = 0; s < 4; s++)
+        {
+            onFoundation[s] = random.Next(0, 9);
+            for (var r = onFoundation[s] + 1; r <= 13; r++) left.Add(Rank(r) + suits[s]);
+        }
+        var stock = left.OrderBy(_ => random.Next()).Take(7).ToList();
+        var piles = new List<(int, string)>();
+        for (var s = 0; s < 4; s++)
+        {
+            piles.Add((9 + s, Suit(suits[s], onFoundation[s])));
+            var rest = Enumerable.Range(onFoundation[s] + 1, 13 - onFoundation[s]).Reverse().Select(r => Rank(r) + suits[s]).Where(c => !stock.Contains(c));
+            piles.Add((s, string.Join(' ', rest)));
+        }
+        piles.Add((7, string.Join(' ', stock.Select(c => c + "*"))));
+        return piles.ToArray();
+    }
+
+    private static string Rank(int r) => r switch { 1 => "A", 11 => "J", 12 => "Q", 13 => "K", _ => r.ToString() };
+
+    private static string Suit(char s, int upTo) => string.Join(' ', Enumerable.Range(1, upTo).Select(r => Rank(r) + s));
+
     private readonly int statsBefore = StatData.SucceededThisRun;
 
     [Theory]

@@ -94,4 +94,47 @@ public class DealTests
         Assert.Equal(0, board.Waste.Count);
         PlayerData.TurnOverThree.Value = false;
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(15)]
+    [InlineData(30)]
+    public void ANewDealStopsADealStillRunning(int frames)
+    {
+        var board = new Board();
+        PokerInfo.levelConfig = new LevelConfig { LocalSolitaire = { new LevelDetail { PkOrder = string.Join(",", Enumerable.Range(1, 52)) } } };
+        board.Poker.SendRandomLevelCard();
+        for (var f = 0; f < frames; f++) board.Step();
+
+        board.Poker.SendRandomLevelCard();
+        board.Settle(3f);
+
+        Assert.Equal(Enumerable.Range(1, 7), board.Poker.heapCollections.Select(h => h.Count));
+        Assert.Equal(24, board.Stock.Count);
+        Assert.Equal(52, board.CardsInPiles);
+        Assert.Empty(board.Unsettled());
+        Assert.False(board.Poker.IsDealing);
+        Assert.All(board.Poker.cards, c => Assert.True(c.enableTouch));
+    }
+
+    [Fact]
+    public void ANewDealStopsACompletionThatIsStillRunning()
+    {
+        var board = new Board();
+        PokerInfo.levelConfig = new LevelConfig { LocalSolitaire = { new LevelDetail { PkOrder = string.Join(",", Enumerable.Range(1, 52)) } } };
+        board.Lay((0, "KD QD"), (7, "5H* 2H* AH* 3H* 4H*"));
+        board.Poker.AutoComplete();
+        board.Settle(0.5f);
+
+        board.Poker.SendRandomLevelCard();
+        board.Settle(3f);
+        var dealt = board.Position();
+        board.Settle(2f);
+
+        Assert.False(board.Poker.IsAutoCompleting);
+        Assert.Equal(dealt, board.Position());
+        Assert.Equal(0, PokerRecoder.Count);
+        Assert.Empty(board.Unsettled());
+    }
 }

@@ -2,25 +2,32 @@ using System.Numerics;
 
 namespace Game.Tests.Cards;
 
-/// <summary>A drop is offered to the one pile whose top card (or anchor) lies nearest, and only if the card overlaps it.</summary>
+/// <summary>A drop goes to the nearest pile, by its top card (or anchor), that the card overlaps and that takes it.</summary>
 public class DropTests
 {
     [Theory]
     // Just past half way to the accepting pile: it is the nearest and takes the card.
-    [InlineData(80f, 1)]
-    // Short of half way the refusing pile is nearest: the drop fails although the card overlaps both.
-    [InlineData(70f, 3)]
-    public void OnlyTheNearestPileIsOffered(float pastRefusing, int expectedPile)
+    [InlineData("0=9C|1=9D|3=8S", "9C", 80f, "8S", 1)]
+    // Short of half way the refusing pile is nearest; the card also overlaps the accepting one, which takes it.
+    [InlineData("0=9C|1=9D|3=8S", "9C", 70f, "8S", 1)]
+    // Both piles take the card: the nearest one gets it.
+    [InlineData("0=9D|1=9H|3=8S", "9D", 70f, "8S", 0)]
+    [InlineData("0=9D|1=9H|3=8S", "9D", 80f, "8S", 1)]
+    // A King let go over an empty column, nearer the neighbouring pile's top card, which refuses it.
+    [InlineData("1=9C|3=KS", "", 100f, "KS", 0)]
+    // Over no pile that takes it: back where it was.
+    [InlineData("0=9C|1=9S|3=8S", "9C", 70f, "8S", 3)]
+    public void TheNearestOverlappedPileThatTakesTheCardGetsIt(string position, string near, float pastNear, string dragged, int expectedPile)
     {
         var board = new Board();
-        board.Lay((0, "9C"), (1, "9D"), (3, "8S"));
-        var eight = board.CardOf("8S");
-        var refusing = board.CardOf("9C").Node.Position;
+        board.Lay(TapTests.Parse(position));
+        var card = board.CardOf(dragged);
+        var from = near == "" ? board.Heap(0).ContentAnchor.Node.Position : board.CardOf(near).Node.Position;
 
-        board.DragOnto(eight, refusing, new Vector2(pastRefusing, 0));
+        board.DragOnto(card, from, new Vector2(pastNear, 0));
 
-        Assert.Equal(expectedPile, eight.CollectionId);
-        Assert.Equal(expectedPile == 3 ? "8S" : "", board.Show(3));
+        Assert.Equal(expectedPile, card.CollectionId);
+        Assert.Empty(board.Unsettled());
     }
 
     [Theory]

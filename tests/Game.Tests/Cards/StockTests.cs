@@ -72,6 +72,39 @@ public class StockTests
         AssertFan(board);
     }
 
+    [Theory]
+    // The stock is emptied by a draw, and tapped again while the drawn cards still fold over or fly in.
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(false, 5)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(true, 5)]
+    public void ARecycleWhileTheDrawStillLandsTurnsTheWholeWasteOverSquare(bool three, int frames)
+    {
+        var board = new Board();
+        PlayerData.TurnOverThree.Value = three;
+        board.Lay((7, three ? "AS* 2S*" : "AS*"), (8, "2C 3C 4C"));
+
+        var stock = board.Stock.ContentAnchor.Node.Position;
+        var at = new Vector2(stock.X, stock.Y);
+        board.Events.PointerDown(at);
+        board.Events.PointerUp(at);
+        var waste = board.Show(8);
+        Assert.Equal("", board.Show(7));
+        for (var f = 0; f < frames; f++) board.Step();
+        // What the stock's tap does; the pointer could meet the drawn cards, which still lie over the stock.
+        board.Poker.TurnOverCard();
+        board.Settle();
+
+        Assert.Equal(string.Join(' ', waste.Split(' ').Reverse().Select(c => c.TrimEnd('*') + "*")), board.Show(7));
+        Assert.Equal("", board.Show(8));
+        Assert.Empty(board.Unsettled());
+        board.TurnOver();
+        AssertFan(board);
+        Assert.Empty(board.Unsettled());
+    }
+
     [Fact]
     public void ACardStillTurningOverCannotBeTakenFromTheWaste()
     {

@@ -112,4 +112,50 @@ public class UndoTests
 
         Assert.True(board.Controller.UndoCard);
     }
+    [Fact]
+    public void AfterAWinUndoFindsNothingToTakeBack()
+    {
+        var board = new Board();
+        string Suit(char s, int upTo) => string.Join(' ', new[] { "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" }.Take(upTo).Select(r => r + s));
+        board.Lay((0, "KD"), (1, "QD"), (9, Suit('S', 13)), (10, Suit('H', 13)), (11, Suit('C', 13)), (12, Suit('D', 11)));
+        board.Tap("QD");
+        board.Tap("KD");
+        board.Settle(Board.UntilResult);
+        Assert.False(board.Controller.IsPlaying);
+        var score = board.Score;
+
+        board.Controller.Undo();
+        Assert.False(board.Undo());
+        board.Settle();
+
+        Assert.False(board.Controller.UndoCard);
+        Assert.Equal(score, board.Score);
+        Assert.Equal(0, board.Poker.heapCollections.Sum(h => h.Count));
+    }
+    [Theory]
+    [InlineData("undo")]
+    [InlineData("completion")]
+    public void AKeyThatMovesCardsWhileACardIsDraggedEndsTheDragFirst(string key)
+    {
+        var board = new Board();
+        board.Lay((0, "9H"), (2, "KC"), (7, "8S*"));
+        board.TapStock();
+        var eight = board.CardOf("8S");
+        var press = Board.Spot(eight);
+        board.Events.PointerDown(press);
+        board.Events.PointerMove(press + new System.Numerics.Vector2(12, -12));
+        board.Step();
+        board.Events.PointerMove(press + new System.Numerics.Vector2(40, -300));
+        board.Step();
+
+        if (key == "undo") board.Controller.Undo();
+        else board.Poker.AutoComplete();
+        board.Events.PointerUp(press + new System.Numerics.Vector2(40, -300));
+        board.Settle(1f);
+
+        Assert.All(board.Poker.cardCollections, p => Assert.False(p.isDraging));
+        Assert.Equal(key == "undo" ? "8S*" : "", board.Show(7));
+        Assert.Equal(key == "undo" ? "9H" : "9H 8S", board.Show(0));
+        Assert.Empty(board.Unsettled());
+    }
 }

@@ -45,6 +45,24 @@ public class NodeGeometryTests
         Assert.Equal(expected, b.Overlaps(a));
     }
 
+    [Theory]
+    // A card flipping through a horizontal scale of 0 is a line: it covers no area, whatever lies under it.
+    [InlineData(0f, 1f, false)]
+    [InlineData(0f, 1f, true)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0f, 0f, true)]
+    public void ARectangleWithoutAreaOverlapsNothing(float scaleX, float scaleY, bool allowInverse)
+    {
+        var scene = new Scene(new ManualClock());
+        var under = MakeRect(scene, 100, 100, 40, 40);
+        var flat = MakeRect(scene, 100, 100, 20, 20);
+        flat.Node.LocalScale = new Vector3(scaleX, scaleY, 1);
+
+        Assert.False(flat.Overlaps(under, allowInverse));
+        Assert.False(under.Overlaps(flat, allowInverse));
+    }
+
     [Fact]
     public void MirroredRectanglesOverlapOnlyWhenInverseIsAllowed()
     {

@@ -22,7 +22,8 @@ public class BridgeTests
         Assert.Equal(0, called);
         Assert.Single(scope.Log.Errors, e => e.EndsWith("CrossAndroid:Init error! hostActivityName was wrong", StringComparison.Ordinal));
         Assert.Equal(GameInfo.VersionName, PlatformController.GetVersionName());
-        Assert.Equal(OsLocale.LanguageAndCountry(), CrossAndroid.GetLanguageAndCountry());
+        Assert.Equal("", CrossAndroid.GetLanguageAndCountry());
+        Assert.Equal(("", ""), (PlatformController.Language, PlatformController.Country));
         // Every call still writes its line.
         Assert.Contains("AdManager: IsInterstitialAdReady", scope.Lines);
         Assert.Contains("SendMobileGameIsReady", scope.Lines);
@@ -125,5 +126,24 @@ public class BridgeTests
         Assert.False(AdController.IsRewardedAdPlaying());
         Assert.True(AdHelper.caseAdPauseApp);
         Assert.Equal(0, messages.Pending);
+    }
+
+    [Fact]
+    public void AFailingReceiverIsLoggedAndTheOtherReceiversAndMessagesStillGetTheirs()
+    {
+        using var scope = new HostScope();
+        scope.Scene.RethrowComponentExceptions = false;
+        CrossAndroid.Instance.Node.AddComponent<ThrowingReceiver>();
+        var paid = 0;
+        AdController.ShowRewardedAd(() => paid++, VideoReason.strength);
+        var messages = HostMessages.Of(scope.Scene);
+
+        messages.Post(CrossAndroid.ObjectName, nameof(CrossAndroid.OnUserRewarded), "");
+        messages.Post(CrossAndroid.ObjectName, nameof(CrossAndroid.OnRewardedAdHidden), "true");
+        scope.Scene.Step(1f / 60);
+
+        Assert.Equal(1, paid);
+        Assert.False(AdController.IsRewardedAdPlaying());
+        Assert.Single(scope.Log.Entries, e => e.Level == Engine.LogLevel.Exception && e.Message.Contains("receiver broke", StringComparison.Ordinal));
     }
 }

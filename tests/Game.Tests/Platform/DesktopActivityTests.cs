@@ -167,14 +167,14 @@ public sealed class DesktopActivityTests : IDisposable
     [Fact]
     public void TheHostAnswersTheFactsAndRefusesAMethodItDoesNotHave()
     {
-        Install(new DesktopHostSettings());
+        Install(new DesktopHostSettings { LanguageAndCountry = "pt_BR" });
         PlatformController.Init();
         AdController.SetUserIdentifier("12345");
         Assert.True(host.GameIsReady);
         Assert.Equal("12345", host.UserIdentifier);
         Assert.Equal(GameInfo.VersionName, PlatformController.GetVersionName());
         Assert.Matches(@"^\d+\.\d+\.\d+", GameInfo.VersionName);
-        Assert.Equal(OsLocale.LanguageAndCountry(), CrossAndroid.GetLanguageAndCountry());
+        Assert.Equal(("PT", "BR"), (PlatformController.Language, PlatformController.Country));
         Assert.Throws<MissingMethodException>(() => host.Call("vibrate"));
     }
 

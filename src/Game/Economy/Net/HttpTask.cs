@@ -106,7 +106,7 @@ public sealed class HttpTask
             var text = await answer.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
             return new Response((long)answer.StatusCode, text);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException or UriFormatException or ArgumentException)
         {
             return new Response(0, "");
         }

@@ -148,7 +148,9 @@ public sealed class AdScreen : Component
     protected override void Update()
     {
         var size = ScreenInfo.Of(Scene).Size;
-        scaler.MatchWidthOrHeight = size.X * 1920 < size.Y * 1080 ? 0 : 1;
+        // A portrait window scales by its width, a wider one by its height, as the board does.
+        var match = size.X * 1920 < size.Y * 1080 ? 0 : 1;
+        if (scaler.MatchWidthOrHeight != match) scaler.MatchWidthOrHeight = match;
         if (!IsPlaying || Remaining <= 0) return;
         Remaining = MathF.Max(0, Remaining - Time.UnscaledDeltaTime);
         Refresh();

@@ -111,7 +111,7 @@ public sealed class DesktopActivity : Component, IHostObject
                 analytics?.Write(DateTimeOffset.Now, Argument(method, args, 0), Argument(method, args, 1));
                 return null;
             case "getLanguageAndCountry":
-                return OsLocale.LanguageAndCountry();
+                return settings.LanguageAndCountry;
             case "getVersionName":
                 return GameInfo.VersionName;
             default:

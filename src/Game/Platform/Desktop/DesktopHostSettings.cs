@@ -17,6 +17,9 @@ public sealed record DesktopHostSettings
     /// <summary>The install's attribution user type reported to the game (0: a paid install, economy on).</summary>
     public int AttributionStatus { get; init; }
 
+    /// <summary>The device's language and country the host reports ("en_US"), the system's locale.</summary>
+    public string LanguageAndCountry { get; init; } = "en_US";
+
     /// <summary>Seconds after start at which the attribution status is reported.</summary>
     public double AttributionDelay { get; init; } = 1;
 }
