@@ -4,7 +4,6 @@ using Engine.Content;
 using Engine.Desktop;
 using Engine.Storage;
 using Engine.UI;
-using Microsoft.Data.Sqlite;
 
 namespace App;
 
@@ -12,13 +11,19 @@ namespace App;
 /// Start-up and shutdown of the game process: the log (console and rotating files in the data folder's
 /// "logs"), the settings, the key-value store, the content folder, then the window with the chosen scene and
 /// its services. Whatever cannot be had is reported and replaced, so the game still starts: a store that
-/// cannot be opened becomes a store in memory, a missing content folder draws nothing. Disposing closes the
-/// store and the log files.
+/// cannot be written keeps the run's changes in memory (with a notice on screen), a missing content folder
+/// draws nothing. Disposing saves and closes the store and closes the log files.
 /// </summary>
 public sealed class AppHost : IDisposable
 {
     public const string LogFolderName = "logs";
     public const string WindowTitle = "Solitaire";
+
+    /// <summary>The application's name: its data folder is the platform's per-user data folder joined with it.</summary>
+    public const string AppName = "Solitaire";
+
+    /// <summary>Environment variable naming a data folder that replaces the user's one (tests, portable installs).</summary>
+    public const string DataDirVariable = "SOLITAIRE_DATA_DIR";
 
     private readonly Action<LogLevel, string> consoleSink;
     private RotatingFileLogSink? fileSink;
@@ -46,7 +51,7 @@ public sealed class AppHost : IDisposable
     /// <summary>Runs the game with the parsed options; returns the exit code.</summary>
     public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null)
     {
-        using var host = new AppHost(DataFolder.Resolve(app.DataDir));
+        using var host = new AppHost(ResolveDataFolder(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
         LocaleSetup.Apply(app.Language);
         try
@@ -60,6 +65,9 @@ public sealed class AppHost : IDisposable
             return 70;
         }
     }
+
+    /// <summary>The data folder: <paramref name="explicitFolder"/>, else $SOLITAIRE_DATA_DIR, else the user's one for the app.</summary>
+    public static string ResolveDataFolder(string? explicitFolder) => DataFolder.Resolve(AppName, explicitFolder, DataDirVariable);
 
     /// <summary>Sets up the log, the settings, the store and the content folder.</summary>
     public void Start(bool explicitDataFolder = true, Func<string, string?>? environment = null)
@@ -78,13 +86,14 @@ public sealed class AppHost : IDisposable
         Log.Info($"Solitaire starting; data in {DataFolderPath}.");
         foreach (var p in problems) Log.Error(p);
 
-        OpenStore(explicitDataFolder);
+        OpenStore(folderReady, explicitDataFolder);
         LocateContent();
     }
 
     /// <summary>
-    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the card board) and
-    /// runs it until it closes; returns the exit code. Escape closes the top popup window.
+    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the game) and runs it
+    /// until it closes; returns the exit code. Escape closes the top popup window; U, H and N press the play
+    /// screen's undo, hint and new-game buttons.
     /// </summary>
     public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null)
     {
@@ -95,10 +104,18 @@ public sealed class AppHost : IDisposable
         scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
-        void FollowLanguage() => fonts.DefaultHan = FontLibrary.HanForLanguage(LanguageTags.TagOf(LanguageData.CurLanguage)) ?? HanVariant.Simplified;
+        using var view = new SceneView(scene, layouter);
+
+        // Han characters take the style of the interface language; a text already drawn in another is drawn again.
+        void FollowLanguage()
+        {
+            var han = FontLibrary.HanForLanguage(LanguageTags.TagOf(LanguageData.CurLanguage)) ?? HanVariant.Simplified;
+            if (han == fonts.DefaultHan) return;
+            fonts.DefaultHan = han;
+            view.Renderer.Texts.Clear();
+        }
         FollowLanguage();
         LanguageData.OnLanguageChanged += FollowLanguage;
-        using var view = new SceneView(scene, layouter);
 
         var input = view.Input;
         DesktopActivity? activity = null;
@@ -113,10 +130,9 @@ public sealed class AppHost : IDisposable
                 {
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
-            var board = BoardDemo.Build(scene);
+            BuildGame(scene, Settings.ServerTimeUrl);
             // A video of the host takes the keys as it takes the screen.
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || board.HandleKey(c));
-            window.BeforeStep += _ => window.SetTitle(board.Title);
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || PlayWindow.TryHandleKey(c));
         }
         window.Input.Sink = input;
 
@@ -156,11 +172,27 @@ public sealed class AppHost : IDisposable
         return DesktopActivity.Install(scene, settings, analytics);
     }
 
+    /// <summary>The game's scene: the session and its windows, and the notice shown while progress cannot be saved.</summary>
+    public static GameEntry BuildGame(Scene scene, string? serverTimeUrl = null)
+    {
+        var entry = GameEntry.Build(scene, serverTimeUrl);
+        SaveNotice.Build(UIManager.Instance.uiTopTr!.Node);
+        return entry;
+    }
+
+    /// <summary>The bare board with its first deal and the save notice, without the session's windows (tests).</summary>
+    public static BoardDemo BuildBoard(Scene scene)
+    {
+        var board = BoardDemo.Build(scene);
+        SaveNotice.Build(board.Node);
+        return board;
+    }
+
     private bool EnsureDataFolder(bool explicitDataFolder)
     {
         try
         {
-            DataFolder.Ensure(DataFolderPath, tightenExisting: !explicitDataFolder && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)));
+            DataFolder.Ensure(DataFolderPath, tightenExisting: IsUsersOwnFolder(explicitDataFolder));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -170,18 +202,24 @@ public sealed class AppHost : IDisposable
         }
     }
 
-    private void OpenStore(bool explicitDataFolder)
+    /// <summary>The folder is the user's own (not named by an option or the environment), so it may be made private.</summary>
+    private static bool IsUsersOwnFolder(bool explicitDataFolder) =>
+        !explicitDataFolder && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataDirVariable));
+
+    /// <summary>
+    /// Opens the store. A store that cannot be written keeps this run's changes in memory and says so itself;
+    /// without a data folder there is no file at all and the run keeps everything in memory.
+    /// </summary>
+    private void OpenStore(bool folderReady, bool explicitDataFolder)
     {
-        try
+        if (!folderReady)
         {
-            store = SqliteKeyValueStore.Open(explicitDataFolder ? DataFolderPath : null);
-            Prefs.Store = store;
+            Log.Error($"The store in {DataFolderPath} cannot be opened (there is no data folder); progress of this run is kept in memory only.");
+            Prefs.Store = new MemoryKeyValueStore { CanSave = false };
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            Log.Error($"The store in {DataFolderPath} cannot be opened ({e.Message}); progress of this run is kept in memory only.");
-            Prefs.Store = new MemoryKeyValueStore();
-        }
+        store = SqliteKeyValueStore.Open(DataFolderPath, IsUsersOwnFolder(explicitDataFolder));
+        Prefs.Store = store;
     }
 
     private void LocateContent()

@@ -31,6 +31,9 @@ public sealed record AppSettings
     /// <summary>The desktop host of ads and analytics (<see cref="HostSettings"/>).</summary>
     public DesktopHostSettings Host { get; init; } = new();
 
+    /// <summary>The server-time service (an http or https address); none: the game plays without the server time.</summary>
+    public string? ServerTimeUrl { get; init; }
+
     private delegate AppSettings Apply(AppSettings settings, string text);
 
     private static readonly (string Name, Apply Apply)[] Settings =
@@ -39,6 +42,7 @@ public sealed record AppSettings
         (nameof(ContentDir), (s, t) => s with { ContentDir = ParsePath(t) }),
         (nameof(LogMaxBytes), (s, t) => s with { LogMaxBytes = ParseLong(t, 4096, long.MaxValue) }),
         (nameof(LogFiles), (s, t) => s with { LogFiles = (int)ParseLong(t, 1, 100) }),
+        (nameof(ServerTimeUrl), (s, t) => s with { ServerTimeUrl = ParseHttpAddress(t) }),
     };
 
     private static readonly (string Name, Apply Apply)[] Rows =
@@ -84,7 +88,8 @@ public sealed record AppSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions
+            // Read as text, so a byte-order mark is taken as the encoding it names.
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -145,6 +150,13 @@ public sealed record AppSettings
             throw new FormatException($"\"{text}\" is not a whole number");
         if (v < min || v > max) throw new FormatException($"{v} is outside {min} to {max}");
         return v;
+    }
+
+    private static string ParseHttpAddress(string text)
+    {
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new FormatException($"\"{text}\" is not an http or https address");
+        return uri.AbsoluteUri;
     }
 
     private static string ParsePath(string text)

@@ -39,9 +39,41 @@ public sealed class AppSettingsTests : IDisposable
     [Theory]
     [InlineData("Sound", "SOLITAIRE_SOUND")]
     [InlineData("LogMaxBytes", "SOLITAIRE_LOG_MAX_BYTES")]
-    [InlineData("ContentDir", ContentRoot.EnvironmentVariable)] // the same variable the content folder answers to
+    [InlineData("ContentDir", "SOLITAIRE_CONTENT_DIR")]
     public void EnvironmentNamesAreUpperSnakeCaseWithThePrefix(string setting, string variable) =>
         Assert.Equal(variable, AppSettings.EnvironmentName(setting));
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    public void AFileWithAByteOrderMarkIsReadInTheEncodingItNames(string encoding)
+    {
+        var e = System.Text.Encoding.GetEncoding(encoding);
+        File.WriteAllBytes(Path.Combine(dir.FullName, AppSettings.FileName), [.. e.GetPreamble(), .. e.GetBytes("""{ "sound": false, "logFiles": 2 }""")]);
+        var problems = new List<string>();
+
+        var s = AppSettings.Load(dir.FullName, _ => null, problems);
+
+        Assert.Empty(problems);
+        Assert.Equal((false, 2), (s.Sound, s.LogFiles));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, 0)]
+    [InlineData("""{ "serverTimeUrl": "http://127.0.0.1:8080/time" }""", null, "http://127.0.0.1:8080/time", 0)]
+    [InlineData("""{ "serverTimeUrl": "https://time.example.org/" }""", "http://10.0.0.2/t", "http://10.0.0.2/t", 0)]
+    [InlineData("""{ "serverTimeUrl": "ftp://time.example.org/" }""", "now", null, 2)]
+    [InlineData("""{ "serverTimeUrl": "/time" }""", null, null, 1)]
+    public void TheServerTimeAddressIsAnHttpAddressOrNone(string? file, string? environment, string? expected, int problemCount)
+    {
+        if (file != null) File.WriteAllText(Path.Combine(dir.FullName, AppSettings.FileName), file);
+        var problems = new List<string>();
+        var s = AppSettings.Load(dir.FullName, name => name == "SOLITAIRE_SERVER_TIME_URL" ? environment : null, problems);
+        Assert.Equal(expected, s.ServerTimeUrl);
+        Assert.True(problems.Count == problemCount, string.Join("\n", problems));
+    }
 
     public void Dispose() => dir.Delete(true);
 }

@@ -28,7 +28,11 @@ public sealed class GameRunner
     /// Runs the game with a screenshot named <paramref name="name"/> (8 frames unless --frames is given); it
     /// must exit 0 and leave a screenshot of the expected size. Returns its output and the screenshot.
     /// </summary>
-    public (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra)
+    public (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra) =>
+        Run(expected, name, extra, null);
+
+    /// <summary>As <see cref="Run((int, int), string, string[])"/>, doing <paramref name="whileRunning"/> while the game runs.</summary>
+    public (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, string[] extra, Action? whileRunning)
     {
         var shot = Path.Combine(work, name);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -36,12 +40,13 @@ public sealed class GameRunner
         var frames = extra.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "8" };
         foreach (var a in new[] { "--size", $"{expected.Width}x{expected.Height}", "--screenshot", shot }.Concat(frames).Concat(extra)) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Display;
-        start.Environment[DataFolder.EnvironmentVariable] = DataDir;
-        foreach (var key in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(k => k.StartsWith(AppSettings.EnvironmentPrefix) && k != DataFolder.EnvironmentVariable))
+        start.Environment[AppHost.DataDirVariable] = DataDir;
+        foreach (var key in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(k => k.StartsWith(AppSettings.EnvironmentPrefix) && k != AppHost.DataDirVariable))
             start.Environment.Remove(key);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke();
         if (!p.WaitForExit(120_000))
         {
             p.Kill(true);

@@ -1,5 +1,9 @@
+using System.Globalization;
+using System.Text.Json;
 using App;
+using Engine.Content;
 using Engine.Desktop;
+using Engine;
 using Engine.Storage;
 using SkiaSharp;
 
@@ -31,6 +35,7 @@ public sealed class WindowedRunTests : IDisposable
     [Fact]
     public void TheDefaultSceneDealsTheBoard()
     {
+        MarkGuided();
         var (output, shot) = Run("board.png", "--frames", "240");
         using (shot)
         {
@@ -47,6 +52,7 @@ public sealed class WindowedRunTests : IDisposable
     [Fact]
     public void TheBoardFollowsTheWindowResizedDuringTheDealAndStaysAPortraitAreaInTheMiddleOfTheTable()
     {
+        MarkGuided();
         var script = Path.Combine(work.FullName, "resize.txt");
         File.WriteAllText(script, "40 resize 1000 900\n60 resize 1280 720\n");
         var (output, shot) = Run((1280, 720), "resized.png", "--frames", "240", "--script", script);
@@ -79,6 +85,21 @@ public sealed class WindowedRunTests : IDisposable
             var clear = closed.GetPixel(10, Height / 2);
             Assert.True(behind.Green + 30 < clear.Green, $"behind the popup {behind}, without it {clear}");
         }
+    }
+
+    [Fact]
+    public void ALanguageChosenInTheLanguageWindowIsStoredAndTheNextRunStartsInIt()
+    {
+        // The demonstration's last button opens the language window; Russian is the left entry of its last row.
+        var script = Path.Combine(work.FullName, "language.txt");
+        File.WriteAllText(script, "60 press 270 805\n61 release 270 805\n140 press 155 802\n141 release 155 802\n");
+        var (output, shot) = Run("language.png", "--ui-demo", "--language", "en", "--frames", "200", "--script", script);
+        shot.Dispose();
+        using (var store = SqliteKeyValueStore.Open(DataDir))
+            Assert.True(store.GetInt(LanguageData.LanguageIndexKey) == (int)Language.Russian, output);
+
+        Run("again.png", "--ui-demo").shot.Dispose();
+        Assert.Contains($"language {Language.Russian}", LogText);
     }
 
     [Fact]
@@ -117,6 +138,104 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Equal("{ \"sound\": tru", File.ReadAllText(Path.Combine(DataDir, AppSettings.FileName)));
     }
 
+    [Fact]
+    public void AGameIsWonInTheWindowWhileAnotherProgramLocksTheStoreMidGame()
+    {
+        var content = ContentCopy.WithLevelFile(work.FullName, EasyDeal.LevelFile);
+        var (taps, frames) = RecordEasyWin(content);
+        var script = Path.Combine(work.FullName, "win.txt");
+        File.WriteAllLines(script, taps);
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, AppSettings.FileName), JsonSerializer.Serialize(new { contentDir = content }));
+        var storePath = Path.Combine(DataDir, SqliteKeyValueStore.DefaultFileName);
+
+        StoreLock? held = null;
+        try
+        {
+            var (output, shot) = Run((Width, Height), "won.png", ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--script", script], () =>
+            {
+                // Once the game is up and dealing, another program takes the store and keeps it.
+                var logFile = Path.Combine(DataDir, AppHost.LogFolderName, RotatingFileLogSink.FileName);
+                SpinWait.SpinUntil(() => File.Exists(storePath) && File.Exists(logFile) && File.ReadAllText(logFile).Contains("Solitaire starting"), 60_000);
+                Thread.Sleep(1500);
+                held = StoreLock.Take(storePath);
+            });
+            shot.Dispose();
+            var log = LogText;
+            Assert.Contains("progress cannot be saved in this run", log);
+            var closing = log.Split('\n').Single(l => l.Contains("Solitaire closed after"));
+            Assert.Contains("You won!", closing);
+            Assert.DoesNotContain("Exception", log);
+        }
+        finally
+        {
+            held?.Dispose();
+        }
+    }
+
+    /// <summary>Plays the easy deal headless at the window's size and returns its taps as a script, and the frames to run.</summary>
+    private static (List<string> Script, int Frames) RecordEasyWin(string content)
+    {
+        var savedRoot = ContentRoot.Default;
+        var savedStore = Prefs.Store;
+        try
+        {
+            ContentRoot.Default = new ContentRoot(content);
+            Prefs.Store = new MemoryKeyValueStore();
+            PokerInfo.levelConfig = null!;
+            var scene = new Engine.Scene(new Engine.ManualClock()) { RethrowComponentExceptions = true };
+            Engine.Rendering.ScreenInfo.Of(scene).SetSize(Width, Height);
+            var demo = AppHost.BuildBoard(scene);
+            var script = new List<string>();
+            var frames = EasyDeal.Play(scene, demo, null, script);
+            Assert.Equal("SuccessWindow", demo.LastWindow);
+            return (script, frames + 30);
+        }
+        finally
+        {
+            ContentRoot.Default = savedRoot;
+            Prefs.Store = savedStore;
+            PokerInfo.levelConfig = null!;
+        }
+    }
+
+    [Fact]
+    public void AWholeGameIsPlayedWithTheMouseThroughTheCompletionOfferAndTheWinToTheNextDeal()
+    {
+        var plan = GamePlanner.Make(1, Width, Height, out var seed);
+        var script = Path.Combine(work.FullName, "game.txt");
+        File.WriteAllText(script, plan.Script);
+        MarkGuided();
+
+        var (output, shot) = Run("next-deal.png", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--frames", plan.EndFrame.ToString(CultureInfo.InvariantCulture), "--script", script);
+        using (shot)
+        {
+            Assert.True(WhiteShare(shot, new SKRectI(0, 130, Width, 220)) > 0.3, "the next deal " + output);
+            Assert.True(WhiteShare(shot, new SKRectI(0, Height / 2, Width, Height)) < 0.001, "no window over the table");
+        }
+        var log = LogText;
+        var offer = log.IndexOf("automatic completion offered", StringComparison.Ordinal);
+        var won = log.IndexOf("Game won", StringComparison.Ordinal);
+        var result = log.IndexOf("The result opens", StringComparison.Ordinal);
+        var next = log.LastIndexOf("Game start: a new level", StringComparison.Ordinal);
+        Assert.True(offer > 0 && offer < won && won < result && result < next, log);
+        Assert.DoesNotContain("No move is left", log);
+    }
+
+    /// <summary>Marks the how-to pages as seen in the store of the data folder, so that they do not open over the board.</summary>
+    private void MarkGuided()
+    {
+        Directory.CreateDirectory(DataDir);
+        var saved = Prefs.Store;
+        using (var store = SqliteKeyValueStore.Open(DataDir))
+        {
+            Prefs.Store = store;
+            PlayerData.IsGuided.Value = true;
+        }
+        Prefs.Store = saved;
+    }
+
     private static SKRectI Scaled(Engine.Rect box)
     {
         const float scale = Width / 1080f;
@@ -127,6 +246,9 @@ public sealed class WindowedRunTests : IDisposable
 
     private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, params string[] extra) =>
         runner.Run(expected, name, extra);
+
+    private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, string[] extra, Action? whileRunning) =>
+        runner.Run(expected, name, extra, whileRunning);
 
     private static int DistinctColours(SKBitmap bmp, SKRectI r)
     {

@@ -1,9 +1,11 @@
 using System.CommandLine;
 using Engine;
 using Engine.Desktop;
+using Engine.Storage;
 
 // Runs the backend's sample scene (or, with --kinds, one of each kind of drawing) in a window:
 // dotnet DesktopSample.dll [--kinds] [--screenshot FILE --frames N] [--script FILE] [--size WxH]
+// The window placement is kept in $SAMPLE_DATA_DIR, or in the user's data folder for "SolitaireSample".
 var kinds = new Option<bool>("--kinds") { Description = "Show one of each kind of drawing instead of the sample." };
 var root = new RootCommand("The desktop backend's sample");
 DesktopOptions.AddTo(root);
@@ -16,7 +18,8 @@ root.SetAction(result =>
         Console.Error.WriteLine(error);
         return 1;
     }
-    if (!result.GetValue(kinds)) return SampleApp.Run(options);
+    if (!result.GetValue(kinds))
+        return SampleApp.Run(options, Path.Combine(DataFolder.Resolve("SolitaireSample", null, "SAMPLE_DATA_DIR"), WindowPlacementFile.FileName));
 
     var scene = new Scene();
     using var host = new DesktopHost(options, "Drawing kinds");

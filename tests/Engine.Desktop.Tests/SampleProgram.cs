@@ -16,7 +16,7 @@ internal static class SampleProgram
         start.ArgumentList.Add(Path());
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Display;
-        start.Environment[Engine.Storage.DataFolder.EnvironmentVariable] = work.FullName;
+        start.Environment["SAMPLE_DATA_DIR"] = work.FullName;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

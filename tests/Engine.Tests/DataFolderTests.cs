@@ -10,24 +10,25 @@ public sealed class DataFolderTests
     [Theory]
     [InlineData("/explicit/dir", "/env/dir", "/xdg", "/explicit/dir")]
     [InlineData(null, "/env/dir", "/xdg", "/env/dir")]
-    [InlineData(null, null, "/xdg", "/xdg/Solitaire")]
-    [InlineData(null, null, "relative/xdg", "HOME/.local/share/Solitaire")]
-    [InlineData(null, null, null, "HOME/.local/share/Solitaire")]
+    [InlineData(null, null, "/xdg", "/xdg/SomeGame")]
+    [InlineData(null, null, "relative/xdg", "HOME/.local/share/SomeGame")]
+    [InlineData(null, null, null, "HOME/.local/share/SomeGame")]
     public void TheFolderComesFromTheArgumentThenTheEnvironmentThenTheXdgRules(string? explicitFolder, string? env, string? xdg, string expected)
     {
+        const string variable = "SOME_GAME_DATA_DIR";
         if (!OperatingSystem.IsLinux()) return;
-        var savedEnv = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        var savedEnv = Environment.GetEnvironmentVariable(variable);
         var savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, env);
+            Environment.SetEnvironmentVariable(variable, env);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected.Replace("HOME", home), DataFolder.Resolve(explicitFolder));
+            Assert.Equal(expected.Replace("HOME", home), DataFolder.Resolve("SomeGame", explicitFolder, variable));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, savedEnv);
+            Environment.SetEnvironmentVariable(variable, savedEnv);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
         }
     }

@@ -126,6 +126,71 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.GetInt("k"));
     }
 
+    [Fact]
+    public void ReadsAreAnsweredFromMemoryAndEachWriteRunsOneStatement()
+    {
+        using (var seed = new SqliteKeyValueStore(DbPath)) seed.SetString("s", "kept");
+        using var store = new SqliteKeyValueStore(DbPath);
+        var opened = store.StatementsRun;
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Equal("kept", store.GetString("s"));
+            Assert.Equal(0, store.GetInt("absent"));
+            Assert.True(store.HasKey("s"));
+        }
+        Assert.Equal(opened, store.StatementsRun);
+
+        store.SetInt("k", 1);
+        store.SetFloat("f", 2f);
+        store.DeleteKey("s");
+        Assert.Equal(opened + 3, store.StatementsRun);
+        Assert.Equal((1, 2f, false), (store.GetInt("k"), store.GetFloat("f"), store.HasKey("s")));
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesMemoryAndFileAndLaterWritesStay()
+    {
+        using (var store = new SqliteKeyValueStore(DbPath))
+        {
+            for (var i = 0; i < 10; i++) store.SetInt($"k{i}", i);
+            store.DeleteAll();
+            Assert.False(store.HasKey("k3"));
+            store.SetInt("after", 1);
+        }
+        using var reopened = new SqliteKeyValueStore(DbPath);
+        Assert.Equal((false, 1), (reopened.HasKey("k3"), reopened.GetInt("after")));
+    }
+
+    [Fact]
+    public void WritesThatMeetAnotherConnectionsLockAreKeptThenSavedOnceItGoes()
+    {
+        using var log = new CapturedLog();
+        using (var store = new SqliteKeyValueStore(DbPath))
+        {
+            store.SetInt("before", 1);
+            using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+            {
+                other.Open();
+                using var begin = other.CreateCommand();
+                begin.CommandText = "BEGIN EXCLUSIVE";
+                begin.ExecuteNonQuery();
+
+                store.SetInt("during", 2);
+                store.SetString("during", "three");
+                store.DeleteKey("before");
+                Assert.False(store.CanSave);
+                Assert.Equal(("three", false), (store.GetString("during"), store.HasKey("before")));
+                store.Save();
+                Assert.False(store.CanSave);
+            }
+            store.Save();
+            Assert.True(store.CanSave);
+        }
+        Assert.Single(log.Lines, l => l.Message.Contains(DbPath) && l.Message.Contains("progress cannot be saved in this run"));
+        using var reopened = new SqliteKeyValueStore(DbPath);
+        Assert.Equal(("three", false), (reopened.GetString("during"), reopened.HasKey("before")));
+    }
+
     public static TheoryData<string> Damages => new() { "not a database", "header", "page" };
 
     [Theory]
@@ -222,16 +287,19 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData(SqliteJournal.Rollback)]
     public void TwoConnectionsWritingAtOnceLoseNothing(SqliteJournal journal)
     {
-        using var a = new SqliteKeyValueStore(DbPath, journal);
-        using var b = new SqliteKeyValueStore(DbPath, journal);
         const int count = 150;
-        Parallel.Invoke(
-            () => { for (var i = 0; i < count; i++) a.SetInt($"a{i}", i); },
-            () => { for (var i = 0; i < count; i++) b.SetInt($"b{i}", i); });
+        using (var a = new SqliteKeyValueStore(DbPath, journal))
+        using (var b = new SqliteKeyValueStore(DbPath, journal))
+        {
+            Parallel.Invoke(
+                () => { for (var i = 0; i < count; i++) a.SetInt($"a{i}", i); },
+                () => { for (var i = 0; i < count; i++) b.SetInt($"b{i}", i); });
+        }
+        using var reopened = new SqliteKeyValueStore(DbPath, journal);
         for (var i = 0; i < count; i++)
         {
-            Assert.Equal(i, a.GetInt($"b{i}", -1));
-            Assert.Equal(i, b.GetInt($"a{i}", -1));
+            Assert.Equal(i, reopened.GetInt($"b{i}", -1));
+            Assert.Equal(i, reopened.GetInt($"a{i}", -1));
         }
     }
 }

@@ -12,6 +12,7 @@ internal static class AssetCatalog
         ("Images/GameBg/", "Table backgrounds", $"Portrait {TableArtist.Width}×{TableArtist.Height}, opaque."),
         ("Images/Flags/", "Language badges", $"{BadgeArtist.Width}×{BadgeArtist.Height}: the language's own name in its own script, one per language name."),
         ("Images/Effects/", "Foundation effects", $"{EffectArtist.Size}×{EffectArtist.Size}, centred on the card that lands."),
+        ("Images/Guide/", "How-to pages", $"{GuideArtist.Width}×{GuideArtist.Height}: board fragments on the first table, one picture per page of the how-to window."),
         ("Images/UI/Button/", "Buttons", "Normal, pressed and disabled in three colours, plus round ones; nine-slice borders in slices.json."),
         ("Images/UI/Icons/", "Icons", $"{IconArtist.Size}×{IconArtist.Size}, white with a soft shadow: tint them with the picture colour."),
         ("Images/UI/Calendar/", "Calendar cells", "Day backgrounds of the daily-challenge calendar; the day number is drawn over them."),

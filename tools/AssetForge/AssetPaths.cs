@@ -19,4 +19,6 @@ internal static class AssetPaths
     public static string Sound(string name) => $"Sounds/{name}";
 
     public static string Effect(CardSuit suit) => $"Images/Effects/{suit}";
+
+    public static string Guide(string page) => $"Images/Guide/{page}";
 }

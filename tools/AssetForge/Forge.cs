@@ -68,6 +68,12 @@ internal static class Forge
         yield return () => Save(writer, $"{UiArtist.Ui}/Wheel/Pointer", WheelArtist.Pointer());
         yield return () => Save(writer, $"{UiArtist.Ui}/Wheel/Hub", WheelArtist.Hub());
         yield return () => Save(writer, AssetPaths.AppIcon, AppIconArtist.Draw(faces));
+        var guide = new GuideArtist(faces, piles);
+        foreach (var name in GuideArtist.Names)
+        {
+            var n = name;
+            yield return () => Save(writer, AssetPaths.Guide(n), guide.Draw(n));
+        }
         yield return () => writer.Text($"{UiArtist.Ui}/slices.json", SlicesJson());
 
         foreach (var name in SoundForge.Names)

@@ -64,9 +64,12 @@ public sealed class TextTextureCache : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Releases every picture, so that each text is rasterised afresh (after a change of font style).</summary>
+    public void Clear()
     {
         foreach (var e in entries.Values) Raylib.UnloadTexture(e.Texture);
         entries.Clear();
     }
+
+    public void Dispose() => Clear();
 }

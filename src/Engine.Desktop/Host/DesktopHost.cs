@@ -112,7 +112,7 @@ public sealed class DesktopHost : IDisposable
             if (script != null)
                 foreach (var e in script.Due(Frame))
                 {
-                    if (e.Action == ScriptAction.Resize) Resize((int)e.X, (int)e.Y);
+                    if (e.Action == ScriptAction.Resize) Resize(e.X, e.Y);
                     else Input.Play(e);
                 }
             else if (!options.FixedStep)
@@ -203,11 +203,26 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Resizes the window as a player dragging its edge would.</summary>
-    private static void Resize(int width, int height)
+    /// <summary>
+    /// Resizes the window as a player dragging its edge would: within the window's allowed range (at least its
+    /// minimum size, at most the monitor's), since the window system refuses sizes outside it.
+    /// </summary>
+    private static void Resize(float width, float height)
     {
-        Raylib.SetWindowSize(width, height);
-        WaitForSize(width, height);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = ClampSize(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != width || h != height) Log.Warning($"Input script: resize to {width} x {height} is outside the allowed range; using {w} x {h}.");
+        Raylib.SetWindowSize(w, h);
+        WaitForSize(w, h);
+    }
+
+    /// <summary>A window size within the minimum size and the monitor's size (the monitor's is ignored when unknown).</summary>
+    public static (int Width, int Height) ClampSize(float width, float height, int monitorWidth, int monitorHeight)
+    {
+        const int largest = 16384;
+        var maxW = monitorWidth > 0 ? Math.Max(monitorWidth, WindowPlacement.MinWidth) : largest;
+        var maxH = monitorHeight > 0 ? Math.Max(monitorHeight, WindowPlacement.MinHeight) : largest;
+        return ((int)Math.Clamp(width, WindowPlacement.MinWidth, maxW), (int)Math.Clamp(height, WindowPlacement.MinHeight, maxH));
     }
 
     private void SavePlacement()

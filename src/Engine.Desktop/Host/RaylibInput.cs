@@ -58,7 +58,7 @@ public sealed class RaylibInput
         var typed = new System.Text.StringBuilder();
         while ((ch = Raylib.GetCharPressed()) != 0)
             if (ch >= 0x20 && ch != 0x7F && ch <= 0x10FFFF && (ch < 0xD800 || ch > 0xDFFF)) typed.Append(char.ConvertFromUtf32(ch));
-        if (typed.Length > 0) sink?.Text(typed.ToString());
+        if (typed.Length > 0) DeliverText(typed.ToString());
     }
 
     /// <summary>Delivers one scripted event as if it came from the devices.</summary>
@@ -80,17 +80,37 @@ public sealed class RaylibInput
                 Deliver(e.Key, e.Modifiers);
                 break;
             case ScriptAction.Text:
-                if (!string.IsNullOrEmpty(e.Text)) sink?.Text(e.Text);
+                if (!string.IsNullOrEmpty(e.Text)) DeliverText(e.Text);
                 break;
         }
     }
 
+    // Key and text handlers are guarded as pointer handlers are: a failing one is logged and the frame goes on.
     private void Deliver(KeyCode key, KeyModifiers mods)
     {
         var sink = Sink;
         var back = key == KeyCode.Escape && !(sink is IEscapeConsumer { ConsumesEscape: true });
-        sink?.Key(key, mods);
+        try
+        {
+            sink?.Key(key, mods);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Exception, $"The handler of the key {key} failed: {e}");
+        }
         if (back) BackKey.Raise();
+    }
+
+    private void DeliverText(string text)
+    {
+        try
+        {
+            Sink?.Text(text);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Exception, $"The handler of the typed text \"{text}\" failed: {e}");
+        }
     }
 
     private static KeyModifiers Modifiers()

@@ -3,12 +3,12 @@ using Engine.Storage;
 
 namespace Engine.Desktop;
 
-/// <summary>Keeps the window's placement between runs in a small JSON file in the user's data folder.</summary>
+/// <summary>Keeps the window's placement between runs in a small JSON file (the host names it, in its data folder).</summary>
 public sealed class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
-    public WindowPlacementFile(string? path = null) => Path = path ?? System.IO.Path.Combine(DataFolder.Default, FileName);
+    public WindowPlacementFile(string path) => Path = path;
 
     public string Path { get; }
 
@@ -29,7 +29,7 @@ public sealed class WindowPlacementFile
         }
     }
 
-    /// <summary>Writes the placement through a temporary file so a crash never leaves half a file.</summary>
+    /// <summary>Writes the placement, owner-only, through a temporary file so a crash never leaves half a file.</summary>
     public void Save(WindowPlacement placement)
     {
         try
@@ -37,7 +37,11 @@ public sealed class WindowPlacementFile
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) DataFolder.Ensure(dir);
             var temp = Path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(placement));
+            File.Delete(temp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+                JsonSerializer.Serialize(stream, placement);
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -3,11 +3,12 @@ namespace Engine.Desktop;
 /// <summary>Runs the <see cref="SampleScene"/> in a window with the given options; returns the exit code.</summary>
 public static class SampleApp
 {
-    public static int Run(DesktopOptions options, TextWriter? output = null)
+    /// <summary>The window placement is kept in <paramref name="placementPath"/>, or not at all when it is null.</summary>
+    public static int Run(DesktopOptions options, string? placementPath, TextWriter? output = null)
     {
         output ??= Console.Out;
         var scene = new Scene();
-        using var host = new DesktopHost(options, "Solitaire sample", new WindowPlacementFile());
+        using var host = new DesktopHost(options, "Solitaire sample", placementPath == null ? null : new WindowPlacementFile(placementPath));
         if (!host.Open()) return 2;
         using var audio = RaylibAudio.TryOpen();
         if (audio != null) scene.SetService<Engine.Audio.IAudioBackend>(audio);

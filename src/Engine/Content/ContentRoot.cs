@@ -6,9 +6,6 @@ namespace Engine.Content;
 /// </summary>
 public sealed class ContentRoot
 {
-    /// <summary>Environment variable naming a content folder that replaces the located one.</summary>
-    public const string EnvironmentVariable = "SOLITAIRE_CONTENT_DIR";
-
     private static readonly object gate = new();
     private static ContentRoot? defaultRoot;
 
@@ -54,18 +51,17 @@ public sealed class ContentRoot
     }
 
     /// <summary>
-    /// Finds the content folder: <paramref name="explicitFolder"/> when given, else the folder named by
-    /// <see cref="EnvironmentVariable"/>, else "Content" under the app's base folder, else "assets/Content" in
-    /// the current folder or one above it, then in the base folder or one above it.
+    /// Finds the content folder: <paramref name="explicitFolder"/> when given (the host's setting), else "Content"
+    /// under the app's base folder, else "assets/Content" in the current folder or one above it, then in the base
+    /// folder or one above it.
     /// </summary>
     /// <exception cref="DirectoryNotFoundException">No candidate exists.</exception>
     public static ContentRoot Locate(string? explicitFolder = null)
     {
-        var named = !string.IsNullOrWhiteSpace(explicitFolder) ? explicitFolder : Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(named))
+        if (!string.IsNullOrWhiteSpace(explicitFolder))
         {
-            if (Directory.Exists(named)) return new ContentRoot(named);
-            throw new DirectoryNotFoundException($"Content folder {Path.GetFullPath(named)} does not exist.");
+            if (Directory.Exists(explicitFolder)) return new ContentRoot(explicitFolder);
+            throw new DirectoryNotFoundException($"Content folder {Path.GetFullPath(explicitFolder)} does not exist.");
         }
 
         var beside = Path.Combine(AppContext.BaseDirectory, "Content");

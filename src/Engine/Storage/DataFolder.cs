@@ -1,32 +1,28 @@
 namespace Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its per-user files. The folder is private to the user (700 on Unix) because the
-/// store in it holds the login token.
+/// Where an application keeps its per-user files. The host names the application and the environment variable
+/// that may replace its folder; the engine knows neither. A folder made here is private to the user (700 on
+/// Unix), because a store in it may hold a login token.
 /// </summary>
 public static class DataFolder
 {
-    /// <summary>Environment variable that replaces the default folder (tests, portable installs).</summary>
-    public const string EnvironmentVariable = "SOLITAIRE_DATA_DIR";
-
-    public const string AppFolderName = "Solitaire";
-
     /// <summary>
-    /// The folder named by <see cref="EnvironmentVariable"/> when set; otherwise the platform's per-user data
-    /// folder joined with "Solitaire" ($XDG_DATA_HOME/Solitaire or ~/.local/share/Solitaire on Linux).
+    /// The explicit folder when given; else the folder named by <paramref name="environmentVariable"/> when that
+    /// is set; else the platform's per-user data folder joined with <paramref name="appName"/>
+    /// ($XDG_DATA_HOME/NAME or ~/.local/share/NAME on Linux).
     /// </summary>
-    public static string Default => Resolve(null);
-
-    /// <summary>The explicit folder when given, else <see cref="Default"/>'s rules.</summary>
-    public static string Resolve(string? explicitFolder)
+    public static string Resolve(string appName, string? explicitFolder = null, string? environmentVariable = null)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appName);
         if (!string.IsNullOrWhiteSpace(explicitFolder)) return Path.GetFullPath(explicitFolder);
-        var fromEnv = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var fromEnv = environmentVariable == null ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
-        return Path.Combine(PlatformDataHome(), AppFolderName);
+        return Path.Combine(PlatformDataHome(), appName);
     }
 
-    private static string PlatformDataHome()
+    /// <summary>The platform's folder for per-user application data.</summary>
+    public static string PlatformDataHome()
     {
         if (OperatingSystem.IsWindows())
             return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);

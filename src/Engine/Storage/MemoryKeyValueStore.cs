@@ -1,6 +1,9 @@
 namespace Engine.Storage;
 
-/// <summary>A store that lives in memory only, for unit tests. Counts reads and writes.</summary>
+/// <summary>
+/// A store that lives in memory only: for unit tests, and for a run whose data folder cannot be used (then it
+/// is made with <see cref="CanSave"/> false). Counts reads and writes.
+/// </summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, object> values = new();
@@ -8,6 +11,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public int Reads { get; private set; }
     public int Writes { get; private set; }
     public IReadOnlyDictionary<string, object> Values => values;
+
+    public bool CanSave { get; init; } = true;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 

@@ -1,9 +1,12 @@
 namespace Engine.Storage;
 
-/// <summary>How <see cref="SqliteKeyValueStore"/> makes each write durable; both sync to disk before a write returns.</summary>
+/// <summary>
+/// How <see cref="SqliteKeyValueStore"/> commits each write. Either way a committed write survives the process
+/// being killed; the rollback journal also syncs to disk before a write returns.
+/// </summary>
 public enum SqliteJournal
 {
-    /// <summary>Write-ahead log: one sync per write, readers never wait for the writer.</summary>
+    /// <summary>Write-ahead log with synchronous = NORMAL: no sync per write; the log is synced at checkpoints.</summary>
     Wal,
 
     /// <summary>Classic rollback journal: several syncs per write, no side files between writes.</summary>

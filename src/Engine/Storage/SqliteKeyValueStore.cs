@@ -1,18 +1,44 @@
+using System.Diagnostics;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine.Storage;
 
 /// <summary>
-/// The key-value store in one SQLite file. Every write is its own transaction and is synced to disk
-/// before the call returns. The file and its side files are private to the user. A damaged file is moved
-/// aside under a time-stamped name and the store starts empty.
+/// The key-value store in one SQLite file, with every value also held in memory.
+/// <para>
+/// Reads: the whole table is read once, at open; every read after that is answered from memory, so the store
+/// assumes it is the file's one writer (another connection's later writes are not seen until a reopen).
+/// </para>
+/// <para>
+/// Writes: each write changes the value in memory and commits it at once, in its own transaction, in
+/// write-ahead-log mode with <c>synchronous = NORMAL</c>: a write has reached the operating system when the
+/// call returns, so a killed process loses nothing, and no write waits for the disk. A power cut may lose the
+/// last moments before it (the log is synced at checkpoints and on close). The rollback journal stays
+/// synchronous = FULL.
+/// </para>
+/// <para>
+/// Faults never reach the caller and never lose a value of this run: a file that cannot be written (read-only,
+/// locked by another program, in a read-only folder, a folder in its place) is read as far as it can be, the
+/// changes are kept in memory, <see cref="CanSave"/> turns false and the reason is logged once. While changes
+/// wait, the store tries again now and then without waiting for locks, and once more on close. A damaged file is
+/// moved aside under a time-stamped name and the store starts empty. The file and its side files are private to
+/// the user.
+/// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "prefs.db";
 
-    /// <summary>How long a write waits for another process that holds the file locked.</summary>
-    public static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(5);
+    /// <summary>How long a write waits for another connection's lock before its change is kept in memory.</summary>
+    public static readonly TimeSpan BusyTimeout = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long closing waits for a lock to save what is still kept in memory.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>How often changes kept in memory are tried again (on the next write or <see cref="Save"/>).</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
     private const int KindInt = 0;
     private const int KindFloat = 1;
@@ -24,34 +50,45 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private readonly object gate = new();
     private readonly SqliteJournal journal;
-    private SqliteConnection connection = null!;
-    private SqliteCommand getCommand = null!;
-    private SqliteCommand hasCommand = null!;
-    private SqliteCommand setIntCommand = null!;
-    private SqliteCommand setFloatCommand = null!;
-    private SqliteCommand setStringCommand = null!;
-    private SqliteCommand deleteCommand = null!;
-    private SqliteCommand deleteAllCommand = null!;
+    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry?> unsaved = new(StringComparer.Ordinal);
+    private readonly Stopwatch sinceRetry = new();
+    private bool unsavedDeleteAll;
+    private SqliteConnection? connection;
+    // Writes go straight to SQLite: the ADO.NET layer retries a busy statement for its whole command timeout,
+    // and a write on the frame's path must not wait longer than the busy timeout.
+    private sqlite3_stmt? setStatement;
+    private sqlite3_stmt? deleteStatement;
+    private int busyTimeoutMs = -1;
     private bool disposed;
+    private bool reported;
 
-    /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; its folder must exist or be creatable.</summary>
+    private readonly record struct Entry(int Kind, object? Value);
+
+    /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; its folder is made when missing.</summary>
     public SqliteKeyValueStore(string filePath, SqliteJournal journal = SqliteJournal.Wal)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.journal = journal;
-        DataFolder.Ensure(Path.GetDirectoryName(FilePath)!);
         OpenOrRecover();
     }
 
     /// <summary>
-    /// Opens the store file "prefs.db" in <paramref name="folder"/>, or in <see cref="DataFolder.Default"/>
-    /// when none is given (then the folder is made private to the user even when it already existed).
+    /// Opens the store file "prefs.db" in <paramref name="folder"/>, making the folder when missing; an existing
+    /// folder is made private to the user only with <paramref name="tightenFolder"/> (the game's own folder).
     /// </summary>
-    public static SqliteKeyValueStore Open(string? folder = null, SqliteJournal journal = SqliteJournal.Wal)
+    public static SqliteKeyValueStore Open(string folder, bool tightenFolder = false, SqliteJournal journal = SqliteJournal.Wal)
     {
-        var resolved = DataFolder.Resolve(folder);
-        DataFolder.Ensure(resolved, tightenExisting: folder == null && Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is null or "");
+        var resolved = Path.GetFullPath(folder);
+        try
+        {
+            DataFolder.Ensure(resolved, tightenFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store reports what it cannot do with the folder.
+        }
         return new SqliteKeyValueStore(Path.Combine(resolved, DefaultFileName), journal);
     }
 
@@ -59,6 +96,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>Where a damaged file was moved on open, or null when the file was sound.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>False while changes are kept in memory only because the file cannot be written.</summary>
+    public bool CanSave { get; private set; } = true;
+
+    /// <summary>Why the file cannot be written, or null while it can.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>SQL statements run since the store was opened (reads never run one).</summary>
+    public long StatementsRun { get; private set; }
 
     // ---- reads ----
 
@@ -68,16 +114,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ThrowIfDisposed();
-            hasCommand.Parameters[0].Value = key;
-            try
-            {
-                return hasCommand.ExecuteScalar() != null;
-            }
-            catch (SqliteException e)
-            {
-                Log.Error($"Store: could not read \"{key}\" from {FilePath}: {e.Message}");
-                return false;
-            }
+            return values.ContainsKey(key);
         }
     }
 
@@ -102,77 +139,190 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool Read(string key, int kind, out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        value = null;
         lock (gate)
         {
             ThrowIfDisposed();
-            getCommand.Parameters[0].Value = key;
-            try
+            if (values.TryGetValue(key, out var e) && e.Kind == kind)
             {
-                using var reader = getCommand.ExecuteReader();
-                if (!reader.Read() || reader.GetInt64(0) != kind) return false;
-                value = reader.IsDBNull(1) ? null : reader.GetValue(1);
+                value = e.Value;
                 return true;
             }
-            catch (SqliteException e)
-            {
-                Log.Error($"Store: could not read \"{key}\" from {FilePath}: {e.Message}");
-                return false;
-            }
+            value = null;
+            return false;
         }
     }
 
     // ---- writes ----
 
-    public void SetInt(string key, int value) => Write(setIntCommand, key, value);
+    public void SetInt(string key, int value) => Write(key, new Entry(KindInt, (long)value));
     // SQLite has no NaN; it is kept as NULL.
-    public void SetFloat(string key, float value) => Write(setFloatCommand, key, float.IsNaN(value) ? DBNull.Value : (double)value);
-    public void SetString(string key, string value) => Write(setStringCommand, key, value ?? "");
-    public void DeleteKey(string key) => Write(deleteCommand, key, null);
+    public void SetFloat(string key, float value) => Write(key, new Entry(KindFloat, float.IsNaN(value) ? null : (double)value));
+    public void SetString(string key, string value) => Write(key, new Entry(KindString, value ?? ""));
+    public void DeleteKey(string key) => Write(key, null);
 
     public void DeleteAll()
     {
         lock (gate)
         {
             ThrowIfDisposed();
-            Execute(deleteAllCommand, "all keys");
+            values.Clear();
+            unsaved.Clear();
+            unsavedDeleteAll = true;
+            Flush(retry: false);
         }
     }
 
-    /// <summary>Nothing to do: every write is already on disk when it returns.</summary>
+    /// <summary>Tries again, now, to write the changes kept in memory, if any; a write that succeeded is already saved.</summary>
     public void Save()
     {
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (HasUnsaved) Flush(retry: false);
+        }
     }
 
-    private void Write(SqliteCommand command, string key, object? value)
+    private bool HasUnsaved => unsaved.Count > 0 || unsavedDeleteAll;
+
+    private void Write(string key, Entry? entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             ThrowIfDisposed();
-            command.Parameters[0].Value = key;
-            if (value != null) command.Parameters[1].Value = value;
-            Execute(command, $"\"{key}\"");
+            if (entry is { } e) values[key] = e;
+            else values.Remove(key);
+            unsaved[key] = entry;
+            // While the file refuses writes, try again only now and then, without waiting for its lock.
+            if (CanSave) Flush(retry: false);
+            else if (connection != null && sinceRetry.Elapsed >= RetryInterval) Flush(retry: true);
         }
     }
 
-    private void Execute(SqliteCommand command, string what)
+    /// <summary>Writes every change kept in memory in one transaction; on failure they stay kept.</summary>
+    private void Flush(bool retry, TimeSpan? wait = null)
     {
+        if (connection == null)
+        {
+            CannotSave(SaveProblem ?? "the file is not open");
+            return;
+        }
+        sinceRetry.Restart();
+        SetBusyTimeout(wait ?? (retry ? TimeSpan.Zero : BusyTimeout));
+        var single = !unsavedDeleteAll && unsaved.Count == 1;
         try
         {
-            command.ExecuteNonQuery();
+            if (single)
+            {
+                foreach (var (key, entry) in unsaved) Run(key, entry);
+            }
+            else
+            {
+                Exec("BEGIN IMMEDIATE");
+                try
+                {
+                    if (unsavedDeleteAll) Exec("DELETE FROM prefs");
+                    foreach (var (key, entry) in unsaved) Run(key, entry);
+                    Exec("COMMIT");
+                }
+                catch (SqliteException)
+                {
+                    raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+                    throw;
+                }
+            }
         }
         catch (SqliteException e)
         {
-            throw new IOException($"Store: could not write {what} to {FilePath}: {e.Message}", e);
+            CannotSave(e.Message);
+            return;
         }
+        unsaved.Clear();
+        unsavedDeleteAll = false;
+        if (!CanSave)
+        {
+            CanSave = true;
+            SaveProblem = null;
+            Log.Info($"Store: {FilePath} can be written again; the changes kept in memory are saved.");
+        }
+    }
+
+    /// <summary>Writes or deletes one key as one statement.</summary>
+    private void Run(string key, Entry? entry)
+    {
+        var stmt = entry == null ? deleteStatement! : setStatement!;
+        raw.sqlite3_bind_text(stmt, 1, Encoding.UTF8.GetBytes(key));
+        if (entry is { } e)
+        {
+            raw.sqlite3_bind_int64(stmt, 2, e.Kind);
+            _ = e.Value switch
+            {
+                long l => raw.sqlite3_bind_int64(stmt, 3, l),
+                double d => raw.sqlite3_bind_double(stmt, 3, d),
+                string t => raw.sqlite3_bind_text(stmt, 3, Encoding.UTF8.GetBytes(t)),
+                _ => raw.sqlite3_bind_null(stmt, 3),
+            };
+        }
+        var rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
+        StatementsRun++;
+        if (rc != raw.SQLITE_DONE) throw Failure(rc);
+    }
+
+    private void Exec(string sql)
+    {
+        var rc = raw.sqlite3_exec(connection!.Handle, sql);
+        StatementsRun++;
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+    }
+
+    private SqliteException Failure(int rc) => new(raw.sqlite3_errmsg(connection!.Handle).utf8_to_string(), rc);
+
+    private void SetBusyTimeout(TimeSpan timeout)
+    {
+        var ms = (int)timeout.TotalMilliseconds;
+        if (ms == busyTimeoutMs) return;
+        Pragma($"PRAGMA busy_timeout = {ms}");
+        busyTimeoutMs = ms;
+    }
+
+    /// <summary>Keeps changes in memory from now on; the first time in a run, says why in the log.</summary>
+    private void CannotSave(string reason)
+    {
+        if (CanSave)
+        {
+            CanSave = false;
+            SaveProblem = reason;
+        }
+        if (reported) return;
+        reported = true;
+        Log.Error($"Store: {FilePath} cannot be written ({reason}); progress cannot be saved in this run and is kept in memory.");
     }
 
     // ---- opening and recovery ----
 
     private void OpenOrRecover()
     {
-        PrepareFile();
+        if (Directory.Exists(FilePath))
+        {
+            CannotSave("it is a folder, not a store file");
+            return;
+        }
+        try
+        {
+            DataFolder.Ensure(Path.GetDirectoryName(FilePath)!);
+            PrepareFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!File.Exists(FilePath))
+            {
+                CannotSave($"it cannot be created: {e.Message}");
+                return;
+            }
+        }
+
         string? damage;
         try
         {
@@ -182,17 +332,47 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             damage = e.Message;
         }
-        if (damage == null) return;
+        catch (SqliteException e)
+        {
+            CloseConnection();
+            ReadWithoutWriting(e.Message);
+            return;
+        }
+        if (damage == null)
+        {
+            ProbeWrite();
+            return;
+        }
 
         CloseConnection();
-        MovedAsidePath = MoveAside();
+        values.Clear();
+        try
+        {
+            MovedAsidePath = MoveAside();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Store: {FilePath} is damaged ({damage}) and cannot be moved aside ({e.Message}); it is left as it is.");
+            CannotSave("it is damaged");
+            return;
+        }
         Log.Error($"Store: {FilePath} is damaged ({damage}); moved it to {MovedAsidePath} and started with an empty store.");
-        PrepareFile();
-        var again = TryOpen();
-        if (again != null) throw new IOException($"Store: a new store at {FilePath} could not be opened: {again}");
+        try
+        {
+            PrepareFile();
+            var again = TryOpen();
+            if (again != null) throw new InvalidDataException(again);
+            ProbeWrite();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            CloseConnection();
+            values.Clear();
+            CannotSave($"a new store cannot be made: {e.Message}");
+        }
     }
 
-    /// <summary>Opens the connection and checks the file; returns why the file is damaged, or null when it is sound.</summary>
+    /// <summary>Opens the connection, checks the file and reads every value; returns why the file is damaged, or null.</summary>
     private string? TryOpen()
     {
         var builder = new SqliteConnectionStringBuilder
@@ -200,47 +380,108 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = (int)BusyTimeout.TotalSeconds,
+            DefaultTimeout = 1,
         };
         connection = new SqliteConnection(builder.ToString());
         connection.Open();
-        Pragma($"PRAGMA busy_timeout = {(int)BusyTimeout.TotalMilliseconds}");
+        busyTimeoutMs = -1;
+        SetBusyTimeout(BusyTimeout);
         // Check before anything writes to the file, so a damaged file is moved aside as it was found.
         var problems = IntegrityProblems();
         if (problems != null) return problems;
 
         var mode = journal == SqliteJournal.Wal ? "WAL" : "DELETE";
         Pragma($"PRAGMA journal_mode = {mode}");
-        Pragma("PRAGMA synchronous = FULL");
+        Pragma(journal == SqliteJournal.Wal ? "PRAGMA synchronous = NORMAL" : "PRAGMA synchronous = FULL");
 
         Pragma("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
         if (!HasExpectedColumns()) return "its table \"prefs\" has other columns";
+        ReadAll(connection);
 
-        getCommand = Prepare("SELECT kind, value FROM prefs WHERE key = $key");
-        hasCommand = Prepare("SELECT 1 FROM prefs WHERE key = $key");
-        setIntCommand = Prepare(UpsertSql, KindInt);
-        setFloatCommand = Prepare(UpsertSql, KindFloat);
-        setStringCommand = Prepare(UpsertSql, KindString);
-        deleteCommand = Prepare("DELETE FROM prefs WHERE key = $key");
-        deleteAllCommand = Prepare("DELETE FROM prefs");
+        setStatement = Prepare(
+            "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        deleteStatement = Prepare("DELETE FROM prefs WHERE key = ?1");
         TightenSideFiles();
         return null;
     }
 
-    private const string UpsertSql =
-        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+    private sqlite3_stmt Prepare(string sql)
+    {
+        var rc = raw.sqlite3_prepare_v2(connection!.Handle, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+        return stmt;
+    }
+
+    /// <summary>
+    /// Commits the file's layout version, so a file that opens but cannot be written is known at once, and the
+    /// write-ahead log is made here rather than by the first write of play.
+    /// </summary>
+    private void ProbeWrite()
+    {
+        try
+        {
+            Exec("BEGIN IMMEDIATE");
+            try
+            {
+                Exec("PRAGMA user_version = 1");
+                Exec("COMMIT");
+            }
+            catch (SqliteException)
+            {
+                raw.sqlite3_exec(connection!.Handle, "ROLLBACK");
+                throw;
+            }
+        }
+        catch (SqliteException e)
+        {
+            CannotSave(e.Message);
+        }
+    }
+
+    /// <summary>The file cannot be opened for writing: read what it holds, ignoring locks, and keep changes in memory.</summary>
+    private void ReadWithoutWriting(string reason)
+    {
+        values.Clear();
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
+            using var readOnly = new SqliteConnection(builder.ToString());
+            readOnly.Open();
+            ReadAll(readOnly);
+        }
+        catch (SqliteException e)
+        {
+            values.Clear();
+            Log.Error($"Store: {FilePath} cannot be read ({e.Message}); this run starts with an empty store.");
+        }
+        CannotSave(reason);
+    }
+
+    private void ReadAll(SqliteConnection from)
+    {
+        using var c = from.CreateCommand();
+        c.CommandText = "SELECT key, kind, value FROM prefs";
+        using var r = c.ExecuteReader();
+        while (r.Read())
+            values[r.GetString(0)] = new Entry((int)r.GetInt64(1), r.IsDBNull(2) ? null : r.GetValue(2));
+    }
 
     private void Pragma(string sql)
     {
-        using var c = connection.CreateCommand();
+        using var c = connection!.CreateCommand();
         c.CommandText = sql;
         c.ExecuteNonQuery();
     }
 
     private string? IntegrityProblems()
     {
-        using var c = connection.CreateCommand();
+        using var c = connection!.CreateCommand();
         c.CommandText = "PRAGMA integrity_check";
         using var r = c.ExecuteReader();
         var lines = new List<string>();
@@ -250,26 +491,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private bool HasExpectedColumns()
     {
-        using var c = connection.CreateCommand();
+        using var c = connection!.CreateCommand();
         c.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
         using var r = c.ExecuteReader();
         var names = new List<string>();
         while (r.Read()) names.Add(r.GetString(0));
         return names is ["key", "kind", "value"];
-    }
-
-    private SqliteCommand Prepare(string sql, int? kind = null)
-    {
-        var c = connection.CreateCommand();
-        c.CommandText = sql;
-        c.Parameters.Add("$key", SqliteType.Text);
-        if (kind is { } k)
-        {
-            c.Parameters.Add("$value", k switch { KindInt => SqliteType.Integer, KindFloat => SqliteType.Real, _ => SqliteType.Text });
-            c.Parameters.AddWithValue("$kind", k);
-        }
-        c.Prepare();
-        return c;
     }
 
     /// <summary>Creates the file empty and owner-only before SQLite sees it, or makes an existing one owner-only.</summary>
@@ -308,9 +535,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             if (File.Exists(path) && (File.GetUnixFileMode(path) & ~OwnerReadWrite) != 0) File.SetUnixFileMode(path, OwnerReadWrite);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A side file may vanish between the check and the change.
+            // A side file may vanish between the check and the change; a file that is not ours stays as it is.
         }
     }
 
@@ -339,19 +566,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void CloseConnection()
     {
-        foreach (var c in new[] { getCommand, hasCommand, setIntCommand, setFloatCommand, setStringCommand, deleteCommand, deleteAllCommand })
-            c?.Dispose();
+        setStatement?.Dispose();
+        deleteStatement?.Dispose();
         connection?.Dispose();
+        setStatement = null;
+        deleteStatement = null;
+        connection = null;
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
+    /// <summary>Saves what is still kept in memory, waiting briefly for a lock, and closes the file.</summary>
     public void Dispose()
     {
         lock (gate)
         {
             if (disposed) return;
             disposed = true;
+            if (HasUnsaved && connection != null) Flush(retry: true, wait: CloseTimeout);
+            if (HasUnsaved)
+                Log.Error($"Store: {unsaved.Count} changes of this run could not be saved to {FilePath} ({SaveProblem}).");
             CloseConnection();
         }
     }

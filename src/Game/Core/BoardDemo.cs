@@ -59,6 +59,7 @@ public sealed class BoardDemo : Component
         var status = statusNode.AddComponent<Text>();
         status.Alignment = TextAnchor.MiddleCenter;
         status.FontSize = 34;
+        status.HorizontalOverflow = HorizontalWrapMode.Overflow;
         status.ResizeTextForBestFit = true;
         status.ResizeTextMinSize = 20;
         status.ResizeTextMaxSize = 34;

@@ -3,9 +3,6 @@ using Engine.Content;
 /// <summary>The card core's one door to packaged content: texts, pictures and templates by resource path.</summary>
 internal static class GameContent
 {
-    public static string LoadText(string path) =>
-        ContentText.Read(path) ?? throw new FileNotFoundException("Resource not found: " + path);
-
     /// <summary>The picture at the path, cached; null (and an error in the log) when there is none.</summary>
     public static Sprite? LoadSprite(string path) => ResourceManager.LoadResource<Sprite>(path);
 

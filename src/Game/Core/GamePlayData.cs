@@ -19,10 +19,12 @@ public static class GamePlayData
         CurScore.Value = value < 0 ? 0 : value;
     }
 
-    /// <summary>The win bonus: 2500 / max(score, 25)^0.3, truncated; a low score earns the larger bonus.</summary>
-    public static void CalculateScore()
+    /// <summary>Adds the win bonus, 2500 / max(score, 25)^0.3 truncated (a low score earns the larger bonus), and returns it.</summary>
+    public static int CalculateScore()
     {
         var score = CurScore.Value;
-        CurScore.Value = score + Klondike.ScoreTable.WinBonus(score);
+        var bonus = Klondike.ScoreTable.WinBonus(score);
+        CurScore.Value = score + bonus;
+        return bonus;
     }
 }

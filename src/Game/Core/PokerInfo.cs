@@ -14,19 +14,30 @@ public static class PokerInfo
     private static readonly byte[] curCardValues = new byte[52];
     private static readonly List<CardInfo> infos = cardValues.Select(v => new CardInfo(v)).ToList();
     private static LevelConfig? loadedLevelConfig;
+    private static List<byte[]>? validLevels;
 
-    /// <summary>The random source of the level choice; tests seed it.</summary>
+    /// <summary>The random source of the level choice (and of the shuffle dealt when no level is valid); tests seed it.</summary>
     public static Random Random { get; set; } = new();
 
     /// <summary>The deal list: the same 52 records for the life of the app.</summary>
     public static List<CardInfo> cardInfos => infos;
 
-    /// <summary>The level deals, read from the level file at first use.</summary>
+    /// <summary>
+    /// The level deals, read from the level file at first use. A file that is missing or not valid JSON is
+    /// logged and gives no levels; the deals are checked when first dealt from.
+    /// </summary>
     public static LevelConfig levelConfig
     {
         get => loadedLevelConfig ??= LoadLevelConfig();
-        set => loadedLevelConfig = value;
+        set
+        {
+            loadedLevelConfig = value;
+            validLevels = null;
+        }
     }
+
+    /// <summary>True once a daily deal has been received and accepted.</summary>
+    public static bool HasDailyDeal => dailyCardValues[0] != 0;
 
     public static IReadOnlyList<byte> CurCardValues => curCardValues;
 
@@ -48,29 +59,51 @@ public static class PokerInfo
         return codes;
     }
 
+    /// <summary>
+    /// The codes of a level deal chosen at random among the valid ones, also stored as the current deal. With no
+    /// valid level, a shuffled pack (said in the log), stored likewise so that a replay deals it again.
+    /// </summary>
     public static byte[] GetRandomLevelCardValues()
     {
-        var levels = levelConfig.LocalSolitaire;
-        var level = levels[Random.Next(levels.Count)];
-        var codes = ConvertCardValue(level.PkOrder);
+        var levels = ValidLevels();
+        byte[] codes;
+        if (levels.Count > 0)
+        {
+            codes = levels[Random.Next(levels.Count)];
+        }
+        else
+        {
+            Dbg.LogError("No valid deal in the level file; dealing a shuffled pack.");
+            codes = (byte[])cardValues.Clone();
+            Random.Shuffle(codes);
+        }
         StoreCurrent(codes);
-        return codes;
+        return (byte[])codes.Clone();
     }
 
-    /// <summary>Keeps the daily card order sent by the server and makes it the current deal.</summary>
-    public static void ParseDaily(string valueInfo)
+    /// <summary>
+    /// Keeps the daily card order sent by the server and makes it the current deal. An order that is not a
+    /// whole deal (exactly 52 distinct card numbers from 1 to 52) is refused: it is logged, the previous daily
+    /// deal stays, and false tells the caller to show an error instead of starting the game.
+    /// </summary>
+    public static bool ParseDaily(string valueInfo)
     {
-        var codes = ConvertCardValue(valueInfo);
-        if (codes.Length > dailyCardValues.Length)
-            throw new InvalidOperationException("A card order has more than 52 cards.");
-        Array.Clear(dailyCardValues);
+        if (!DealOrder.TryParse(valueInfo, out var codes, out var problem))
+        {
+            Dbg.LogError($"The daily deal from the server is refused: {problem}. The previous daily deal is kept.");
+            return false;
+        }
         codes.CopyTo(dailyCardValues, 0);
         StoreCurrent(dailyCardValues);
+        return true;
     }
 
+    /// <summary>Re-codes the deal list; every source is checked before it gets here, so a deal that is not whole is a fault.</summary>
     public static List<CardInfo> ResetCardValues(IReadOnlyList<byte> values)
     {
         if (values.Count < infos.Count) throw new InvalidOperationException("A card order has fewer than 52 cards.");
+        if (!DealOrder.IsWholeDeal(values))
+            throw new InvalidOperationException("A card order does not name each of the 52 cards once.");
         for (var i = 0; i < infos.Count; i++) infos[i].ResetCardValue(values[i]);
         return infos;
     }
@@ -106,5 +139,44 @@ public static class PokerInfo
         return pack;
     }
 
-    private static LevelConfig LoadLevelConfig() => ParseLevelConfig(GameContent.LoadText(LevelResourcePath));
+    private static LevelConfig LoadLevelConfig()
+    {
+        var text = ContentText.Read(LevelResourcePath);
+        if (text == null)
+        {
+            Dbg.LogError($"The level file {LevelResourcePath} is missing.");
+            return new LevelConfig();
+        }
+        try
+        {
+            var config = ParseLevelConfig(text);
+            config.LocalSolitaire ??= new List<LevelDetail>();
+            return config;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            Dbg.LogError($"The level file {LevelResourcePath} cannot be read: {e.Message}");
+            return new LevelConfig();
+        }
+    }
+
+    /// <summary>The codes of every valid level deal; each bad one is skipped with one log line naming it.</summary>
+    private static List<byte[]> ValidLevels()
+    {
+        if (validLevels != null && loadedLevelConfig != null) return validLevels;
+        var levels = levelConfig.LocalSolitaire ?? new List<LevelDetail>();
+        validLevels = new List<byte[]>(levels.Count);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            if (level == null)
+            {
+                Dbg.LogError($"Level entry {i} of the level file is empty; skipped.");
+                continue;
+            }
+            if (DealOrder.TryParse(level.PkOrder, out var codes, out var problem)) validLevels.Add(codes);
+            else Dbg.LogError($"Level {level.SolitaireId} (entry {i}) of the level file is skipped: {problem}.");
+        }
+        return validLevels;
+    }
 }

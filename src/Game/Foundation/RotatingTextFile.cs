@@ -65,17 +65,38 @@ public sealed class RotatingTextFile : IDisposable
 
     private StreamWriter Open()
     {
-        Directory.CreateDirectory(Folder);
-        var stream = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        Engine.Storage.DataFolder.Ensure(Folder);
+        RemoveFilesBeyondTheLimit();
+        var stream = OpenCurrent();
         size = stream.Length;
         if (size >= MaxBytes)
         {
             stream.Dispose();
             ShiftFiles();
-            stream = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream = OpenCurrent();
             size = 0;
         }
         return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    /// <summary>The current file for appending; a new one is readable by its owner only.</summary>
+    private FileStream OpenCurrent()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(CurrentPath, options);
+    }
+
+    /// <summary>Numbered files left by a run that kept more of them than this one does.</summary>
+    private void RemoveFilesBeyondTheLimit()
+    {
+        foreach (var path in Directory.EnumerateFiles(Folder, stem + ".*" + extension))
+        {
+            var name = Path.GetFileName(path);
+            var number = name[(stem.Length + 1)..^extension.Length];
+            if (int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= MaxFiles)
+                File.Delete(path);
+        }
     }
 
     private void Rotate()

@@ -2,7 +2,8 @@ using Engine.UI;
 
 /// <summary>
 /// The language chooser: a popup with a title, a close button and one entry per language in two columns.
-/// Each entry is a button holding the language's badge, its English name and the check mark (the third child).
+/// Each entry is a button holding the language's badge, its English name and the check mark on the badge's
+/// corner (the third child).
 /// </summary>
 public sealed class LanguageWindowLayout : WindowLayout<LanguageWindow>
 {
@@ -30,9 +31,9 @@ public sealed class LanguageWindowLayout : WindowLayout<LanguageWindow>
                         .Children(e =>
                         {
                             e.Image("Flag", GameStateData.FlagPathOf(language)).Size(200, 100).Anchor(0, 0.5f).At(16, 0).NoRaycast();
-                            e.Text("Name", EnglishName(language), 28, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(150, 100)
+                            e.Text("Name", EnglishName(language), 28, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(196, 100)
                                 .Anchor(0, 0.5f).At(228, 0).Wrap().Fit();
-                            e.Image("Check", UISprites.Check).Size(64, 64).Anchor(1, 0.5f).At(-10, 0).NoRaycast();
+                            e.Image("Check", UISprites.Check).Size(56, 56).Anchor(0, 0.5f).At(180, 34).NoRaycast();
                         });
                 }
             });

@@ -79,9 +79,13 @@ public static class StatData
         if (s.MaxWinningStreakCount.Value < streak) s.MaxWinningStreakCount.Value = streak;
     }
 
+    /// <summary>Games given up since the app started; not stored.</summary>
+    public static int FailedThisRun { get; private set; }
+
     /// <summary>Records a game left unfinished through the new-game menu: it breaks the streak.</summary>
     public static void GameFailed()
     {
+        FailedThisRun++;
         var s = Current;
         s.TotalCount.Value += 1;
         s.FailedCount.Value += 1;

@@ -36,6 +36,15 @@ internal sealed class Board
         GamePlayData.Clear();
     }
 
+    /// <summary>Drives a board that is already built, such as the play screen's.</summary>
+    public Board(Scene scene, Poker poker, GameController controller)
+    {
+        Scene = scene;
+        Events = EventSystem.Of(scene);
+        Poker = poker;
+        Controller = controller;
+    }
+
     public Scene Scene { get; }
     public EventSystem Events { get; }
     public Poker Poker { get; }

@@ -58,13 +58,63 @@ public class LevelDataTests
         Assert.NotEqual(before, shuffled.Select(r => r.CardValue));
     }
 
-    [Theory]
-    [InlineData(51)]
-    [InlineData(53)]
-    public void AnOrderThatIsNotFiftyTwoCardsLongCannotBeDealt(int length)
+    private static readonly string Ordered = string.Join(",", Enumerable.Range(1, 52));
+
+    /// <summary>Card orders that are not a whole deal, and what the log says about each.</summary>
+    public static TheoryData<string?, string> BadOrders => new()
     {
-        var order = string.Join(",", Enumerable.Range(1, length).Select(n => (n - 1) % 52 + 1));
-        PokerInfo.levelConfig = new LevelConfig { LocalSolitaire = { new LevelDetail { PkOrder = order } } };
-        Assert.Throws<InvalidOperationException>(() => PokerInfo.GetRandomLevelCard());
+        { string.Join(",", Enumerable.Range(1, 51)), "51 card numbers" },
+        { Ordered + ",1", "53 card numbers" },
+        { "1," + string.Join(",", Enumerable.Range(1, 51)), "card 1 is there twice" },
+        { "0," + string.Join(",", Enumerable.Range(2, 51)), "0 is not a card number" },
+        { string.Join(",", Enumerable.Range(1, 51)) + ",53", "53 is not a card number" },
+        { string.Join(",", Enumerable.Range(1, 51)) + ",ten", "\"ten\" is not a card number" },
+        { "", "0 card numbers" },
+        { null, "no card order" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOrders))]
+    public void ABadLevelIsSkippedWithOneLineNamingItAndTheGoodOnesAreDealt(string? order, string problem)
+    {
+        var good = string.Join(",", Enumerable.Range(1, 52).Reverse());
+        PokerInfo.levelConfig = new LevelConfig
+        {
+            LocalSolitaire = { new LevelDetail { SolitaireId = 7, PkOrder = order! }, new LevelDetail { SolitaireId = 8, PkOrder = good } },
+        };
+        PokerInfo.Random = new Random(1);
+        using var log = new LogCapture();
+        for (var i = 0; i < 10; i++)
+            Assert.Equal(PokerInfo.ConvertCardValue(good), PokerInfo.GetRandomLevelCard().Select(c => c.CardValue));
+        var line = Assert.Single(log.Errors, m => m.Contains("Level 7"));
+        Assert.Contains(problem, line);
+        Assert.DoesNotContain(log.Errors, m => m.Contains("Level 8"));
+    }
+
+    [Fact]
+    public void WithNoValidLevelAShuffledPackIsDealtAndKeptForAReplay()
+    {
+        PokerInfo.levelConfig = new LevelConfig { LocalSolitaire = { new LevelDetail { PkOrder = "1,2,3" } } };
+        using var log = new LogCapture();
+        var dealt = PokerInfo.GetRandomLevelCard().Select(c => c.CardValue).ToArray();
+
+        Assert.Equal(PokerInfo.ConvertCardValue(Ordered).Order(), dealt.Order());
+        Assert.Equal(dealt, PokerInfo.GetCurLevelCard().Select(c => c.CardValue));
+        Assert.Contains(log.Errors, m => m.Contains("dealing a shuffled pack"));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadOrders))]
+    public void ABadDailyOrderIsRefusedLoggedAndThePreviousDailyDealKept(string? order, string problem)
+    {
+        var previous = string.Join(",", Enumerable.Range(1, 52).Select(n => (n * 7) % 52 + 1));
+        Assert.True(PokerInfo.ParseDaily(previous));
+        using var log = new LogCapture();
+
+        Assert.False(PokerInfo.ParseDaily(order!));
+
+        Assert.Contains(log.Errors, m => m.Contains("daily deal") && m.Contains(problem));
+        Assert.Equal(PokerInfo.ConvertCardValue(previous), PokerInfo.GetDailyCard().Select(c => c.CardValue));
+        Assert.Equal(PokerInfo.ConvertCardValue(previous), PokerInfo.GetCurLevelCard().Select(c => c.CardValue));
     }
 }

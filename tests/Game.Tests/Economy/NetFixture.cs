@@ -48,6 +48,7 @@ public sealed class NetFixture : IDisposable
         Server.Dispose();
         Prefs.Store = savedStore;
         HttpUtils.Key = savedKey;
+        GameUrl.Clear();
         UserInfo.ResetMemory();
     }
 }

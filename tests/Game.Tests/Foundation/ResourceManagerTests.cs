@@ -68,13 +68,14 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void MissingResourceIsLoggedAndNotCached()
+    public void MissingResourceIsLoggedOnceAndNotCached()
     {
-        Assert.Null(ResourceManager.LoadResource<Counted>("missing/x", true, false));
-        Assert.Null(ResourceManager.LoadResource<Counted>("missing/x", true, false));
-        Assert.Equal(2, Counted.Loads);
+        for (var i = 0; i < 52; i++) Assert.Null(ResourceManager.LoadResource<Counted>("missing/x", true, false));
+        Assert.Null(ResourceManager.LoadResource<Counted>("missing/y", true, false));
+        Assert.Equal(53, Counted.Loads);
         Assert.Equal(0, ResourceManager.CachedCount);
-        Assert.Equal(2, log.Errors.Count(e => e.EndsWith("] Resource not found missing/x", StringComparison.Ordinal)));
+        Assert.Equal(1, log.Errors.Count(e => e.EndsWith("] Resource not found missing/x", StringComparison.Ordinal)));
+        Assert.Equal(1, log.Errors.Count(e => e.EndsWith("] Resource not found missing/y", StringComparison.Ordinal)));
     }
 
     [Fact]

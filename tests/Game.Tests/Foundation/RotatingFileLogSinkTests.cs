@@ -64,6 +64,21 @@ public sealed class RotatingFileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void NumberedFilesBeyondALoweredCountAreRemovedAndNewFilesAreOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var many = new RotatingFileLogSink(folder, maxBytes: 60, maxFiles: 6))
+            for (var i = 0; i < 12; i++) many.Write(LogLevel.Debug, $"line {i:00} " + new string('x', 20));
+        Assert.Equal(6, Directory.GetFiles(folder).Length);
+
+        using (var fewer = new RotatingFileLogSink(folder, maxBytes: 60, maxFiles: 2)) fewer.Write(LogLevel.Debug, "after");
+
+        Assert.Equal(new[] { "game.1.log", "game.log" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, "game.log")));
+    }
+
+    [Fact]
     public void ReopeningAppendsUntilTheLimit()
     {
         using (var first = new RotatingFileLogSink(folder)) first.Write(LogLevel.Debug, "one");

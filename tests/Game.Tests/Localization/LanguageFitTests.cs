@@ -10,7 +10,8 @@ namespace Game.Tests.Localization;
 
 /// <summary>
 /// Every text of every window of the game, in every language, laid out with the shipped fonts and shaping:
-/// at its fitted size it stays inside its rectangle, and its rectangle inside the picture it sits on.
+/// at its fitted size it stays inside its rectangle without breaking a word, and its rectangle stays inside
+/// the picture it sits on.
 /// </summary>
 public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
 {
@@ -18,6 +19,14 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
     private const string SampleInsert = "88888";
 
     private const float Slack = 0.5f;
+
+    /// <summary>Texts that code fills from the table at run time: the window (or layer), the text's path, the key.</summary>
+    private static readonly (string Window, string Path, string Key)[] CodeFilled =
+    {
+        (nameof(DemoPopupWindow), "Panel/Body", DemoPopupWindow.BodyKey),
+        (nameof(DemoTopWindow), "Banner/Count", "Top Window Open"),
+        ("guide layer", "RemindTxt", "Guide Remind"),
+    };
 
     private readonly RealFonts fonts;
 
@@ -39,6 +48,7 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
             .Append((WindowName: "guide layer", Node: manager.uiRoot!.Find(UIConstant.uiCanvas)!.Find(UIConstant.PathGuide)!))
             .ToList();
         Assert.Contains(roots, r => r.WindowName == LanguageWindow.Name);
+        Assert.All(CodeFilled, c => Assert.NotNull(roots.Single(r => r.WindowName == c.Window).Node.FindPath(c.Path)?.GetComponent<Text>()));
         Assert.All(roots, r => Assert.NotNull(r.Node));
 
         var problems = new List<string>();
@@ -54,6 +64,8 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
                     if (localized.insertText == null && LanguageData.GetLocalization(localized.key).Contains("{0}")) localized.insertText = SampleInsert;
                     localized.Render();
                 }
+                foreach (var (_, path, key) in CodeFilled.Where(c => c.Window == window))
+                    root.FindPath(path)!.GetComponent<Text>()!.Value = LanguageData.Format(key, SampleInsert);
                 foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
                 {
                     if (text.Value.Length == 0) continue;
@@ -69,6 +81,27 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData("First Tip")]
+    [InlineData("Next Tip")]
+    public void EveryTipFitsAcrossTheScreenInEveryLanguage(string key)
+    {
+        var scene = new Scene(new ManualClock());
+        scene.SetService<ITextMeasurer>(fonts.Measurer);
+        var tip = Tips.CreateTemplate(new Node("Parent", scene)).GetComponent<Tips>()!;
+        var padding = tip.rtfSizeFitter!.Node.GetComponent<HorizontalLayoutGroup>()!.Padding;
+        var room = UIRoot.ReferenceResolution.X - padding.Left - padding.Right;
+        var tooWide = new List<string>();
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            Store.SetInt(LanguageData.LanguageIndexKey, (int)language);
+            tip.text!.Value = LanguageData.Format(key, SampleInsert);
+            var width = tip.text.MeasureUnwrapped().X;
+            if (width > room) tooWide.Add($"{language}: {width:0} > {room:0} \"{tip.text.Value}\"");
+        }
+        Assert.True(tooWide.Count == 0, string.Join(Environment.NewLine, tooWide));
+    }
+
     /// <summary>What is wrong with the text's fit, or null.</summary>
     private static string? Overflow(Text text)
     {
@@ -78,11 +111,24 @@ public sealed class LanguageFitTests : StoreFixture, IClassFixture<RealFonts>
         var needed = text.Measurer.Measure(text.Runs, new TextLayoutSettings(text.Font, text.LineSpacing, wrap, size / text.FontSize));
         if (needed.X > box.X + Slack || needed.Y > box.Y + Slack)
             return $"needs {needed.X:0}×{needed.Y:0} at size {size:0} in {box.X:0}×{box.Y:0}";
+        if (wrap != null)
+        {
+            var settings = new TextLayoutSettings(text.Font, text.LineSpacing, null, size / text.FontSize);
+            foreach (var word in text.Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (word.Any(IsCjk)) continue;
+                var width = text.Measurer.Measure(new[] { new TextRun(word, text.FontSize, text.Bold, text.Italic) }, settings).X;
+                if (width > box.X + Slack) return $"breaks \"{word}\" ({width:0} wide at size {size:0}) in {box.X:0}×{box.Y:0}";
+            }
+        }
         var holder = Holder(text.Node);
         if (holder != null && !Inside(text.RectTransform, holder))
             return $"its rectangle leaves {holder.Node.Name}";
         return null;
     }
+
+    /// <summary>Han, kana and Hangul, where a line may break between any two characters.</summary>
+    private static bool IsCjk(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7A3' or >= '\uFF00' and <= '\uFFEF';
 
     /// <summary>The nearest ancestor with a picture: the panel or button the text sits on.</summary>
     private static RectTransform? Holder(Node node)

@@ -119,6 +119,8 @@ public sealed class SettingsWindowsTests : IDisposable
     public void TheRestartIsFreeForAFreeOrDailyGameAndNeedsEnergyOtherwise(int n1, bool daily, int strength, bool restarts)
     {
         ui.BuildBoard();
+        GameController.Instance.NewPlay();
+        ui.Run(4f);
         var begun = 0;
         void Begin() => begun++;
         GameController.OnGameBegin += Begin;

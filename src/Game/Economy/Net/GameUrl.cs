@@ -10,6 +10,9 @@ public static class GameUrl
     public static string rootUrl { get; private set; } = "";
     public static string timeUrl { get; private set; } = "";
 
+    /// <summary>Whether a game server is set; without one the game is the free game and asks nothing.</summary>
+    public static bool IsConfigured => rootUrl.Length > 0;
+
     public static string regist => rootUrl + gameUrl + "/register";
     public static string login => rootUrl + gameUrl + "/login";
     public static string costStrength => rootUrl + gameUrl + "/gonext";
@@ -31,6 +34,13 @@ public static class GameUrl
         var time = string.IsNullOrWhiteSpace(serverTimeUrl) ? "" : Check(serverTimeUrl, "time server URL");
         rootUrl = root;
         timeUrl = time;
+    }
+
+    /// <summary>Forgets both addresses: no game server, the free game.</summary>
+    public static void Clear()
+    {
+        rootUrl = "";
+        timeUrl = "";
     }
 
     private static string Check(string url, string what)

@@ -36,6 +36,12 @@ public sealed class LoadingWindow : UIBaseWindow
 
     public void RegistOrLogin()
     {
+        if (!GameUrl.IsConfigured)
+        {
+            // No game server: the free game, with no account and no economy.
+            LoginSuccess();
+            return;
+        }
         if (UserInfo.Ts != 0)
         {
             if (UserInfo.UserToken.Length > 0)

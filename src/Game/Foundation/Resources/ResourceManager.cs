@@ -11,6 +11,7 @@ public static class ResourceManager
 
     /// <summary>The cache: path to loaded object.</summary>
     private static readonly Dictionary<string, object> ht = new();
+    private static readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     static ResourceManager() => SpriteAtlas.RegisterLoader();
 
@@ -20,8 +21,12 @@ public static class ResourceManager
     /// <summary>Objects in the cache.</summary>
     public static int CachedCount => ht.Count;
 
-    /// <summary>Empties the cache.</summary>
-    public static void ClearCache() => ht.Clear();
+    /// <summary>Empties the cache, and forgets which paths were reported missing.</summary>
+    public static void ClearCache()
+    {
+        ht.Clear();
+        missing.Clear();
+    }
 
     /// <summary>
     /// The resource of kind T at the path, from the cache when it is there; with <paramref name="instantiate"/>
@@ -35,7 +40,8 @@ public static class ResourceManager
         var loaded = Engine.Content.Resources.Current.Load<T>(path, cache: false);
         if (loaded == null)
         {
-            Dbg.LogError("Resource not found " + path);
+            // Looked up again next time (it may appear), but said once a run, not for every card that asks.
+            if (missing.Add(path)) Dbg.LogError("Resource not found " + path);
             return null;
         }
         if (isCatch) ht[path] = loaded;

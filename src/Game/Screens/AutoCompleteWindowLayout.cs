@@ -1,0 +1,20 @@
+using Engine.UI;
+
+public sealed class AutoCompleteWindowLayout : WindowLayout<AutoCompleteWindow>
+{
+    protected override void Build(UIBuilder root, AutoCompleteWindow window)
+    {
+        root.Panel("Panel", 860, 620, UISprites.PopupFrame).At(0, 80).Children(p =>
+        {
+            p.Text("Title", "All cards are face up", 56, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -22);
+            p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
+                .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
+            p.Image("Icon", "Images/UI/Icons/AutoComplete", new Engine.Color(0.2f, 0.55f, 0.45f)).Size(120, 120).At(0, 90).NoRaycast();
+            p.Text("Body", "Finish the game automatically?", 42, UIBuilder.TextDark).At(0, -20);
+            p.Button("BtnConfirm", UISprites.ButtonPrimary, window.OnClickConfirm).Size(360, 120).Anchor(0.5f, 0).At(195, 50)
+                .Label("Finish", 44).Bind(out window.btnConfirm);
+            p.Button("BtnLater", UISprites.ButtonSecondary, window.OnClickClose).Size(360, 120).Anchor(0.5f, 0).At(-195, 50)
+                .Label("By hand", 44);
+        });
+    }
+}

@@ -1,0 +1,85 @@
+using UIFrameWork;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// The new-game menu: a new level, a shuffle of the current deal, the same deal again, or the daily
+/// challenge. Every start from here first counts the game on the board as a played and failed one.
+/// With the reward economy off (<see cref="UserInfo.N1"/> non-zero) every start is free and the daily
+/// choice is hidden; a replay during a daily game is always free.
+/// </summary>
+public sealed class NewPlayWindow : UIBaseWindow
+{
+    public new const string Name = nameof(NewPlayWindow);
+    public const string CashInfoWindowName = "CashInfoWindow";
+    public const float PanelHeight = 1020;
+    public const float DailyRowHeight = 160;
+
+    public RectTransform? panel;
+    public Button? btnClose;
+    public Button? btnRandom;
+    public Button? btnAlive;
+    public Button? btnDaily;
+    public Button? btnReplay;
+    public Node? trStrengthRandom;
+    public Node? trStrengthAlive;
+    public Node? trStrengthReplay;
+
+    public override WindowType WindowType => WindowType.Popup;
+    public override LucencyType LucencyType => LucencyType.Translucence;
+
+    public override void Show()
+    {
+        base.Show();
+        if (UserInfo.N1 == 0) Manager.ShowWindow(CashInfoWindowName);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (UserInfo.N1 == 0) Manager.HideWindow(CashInfoWindowName);
+    }
+
+    public override void RefreshDisplay()
+    {
+        base.RefreshDisplay();
+        var daily = UserInfo.N1 == 0;
+        btnDaily!.Node.SetActive(daily);
+        panel!.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, daily ? PanelHeight : PanelHeight - DailyRowHeight);
+    }
+
+    public void OnClickClose() => Manager.HideWindow(Name);
+
+    public void OnClickRandom() => PaidStart.Run(OnClickRandom, trStrengthRandom, RandomPlay, freeForDaily: false);
+
+    public void OnClickAlive() => PaidStart.Run(OnClickAlive, trStrengthAlive, AlivePlay, freeForDaily: false);
+
+    public void OnClickReplay() => PaidStart.Run(OnClickReplay, trStrengthReplay, ReplayPlay, freeForDaily: true);
+
+    public void OnClickDaily()
+    {
+        Manager.HideWindow(Name);
+        Manager.ShowWindow("DailyWindow");
+    }
+
+    public void RandomPlay()
+    {
+        StatData.GameFailed();
+        Manager.HideWindow(Name);
+        GameController.Instance.RandomPlay();
+    }
+
+    public void AlivePlay()
+    {
+        StatData.GameFailed();
+        Manager.HideWindow(Name);
+        GameController.Instance.NewPlay();
+    }
+
+    public void ReplayPlay()
+    {
+        StatData.GameFailed();
+        Manager.HideWindow(Name);
+        GameController.Instance.RePlay();
+    }
+}

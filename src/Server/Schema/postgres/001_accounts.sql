@@ -1,0 +1,40 @@
+CREATE TABLE accounts (
+  id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+  token_hash BYTEA NOT NULL UNIQUE,
+  created_ms BIGINT NOT NULL,
+  version TEXT NOT NULL,
+  country TEXT NOT NULL,
+  n1 INTEGER NOT NULL,
+  level INTEGER NOT NULL,
+  usd INTEGER NOT NULL,
+  coins INTEGER NOT NULL,
+  strength INTEGER NOT NULL,
+  refill_from_ms BIGINT NOT NULL,
+  game_open INTEGER NOT NULL,
+  video_day INTEGER NOT NULL,
+  videos_used INTEGER NOT NULL,
+  spin_day INTEGER NOT NULL,
+  spins_used INTEGER NOT NULL,
+  spin_seq INTEGER NOT NULL,
+  spin_index INTEGER NOT NULL,
+  spin_type INTEGER NOT NULL,
+  spin_amount INTEGER NOT NULL,
+  g_count INTEGER NOT NULL,
+  last_login_day INTEGER NOT NULL,
+  dayth INTEGER NOT NULL,
+  days INTEGER NOT NULL,
+  interstitials INTEGER NOT NULL
+);
+
+CREATE TABLE withdrawals (
+  id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+  account_id BIGINT NOT NULL REFERENCES accounts (id),
+  g_count INTEGER NOT NULL,
+  cents INTEGER NOT NULL,
+  account TEXT NOT NULL,
+  account_name TEXT NOT NULL,
+  email TEXT NOT NULL,
+  account_com TEXT,
+  created_ms BIGINT NOT NULL,
+  UNIQUE (account_id, g_count)
+);
