@@ -50,11 +50,11 @@ public sealed class NewPlayWindow : UIBaseWindow
 
     public void OnClickClose() => Manager.HideWindow(Name);
 
-    public void OnClickRandom() => PaidStart(RandomPlay, trStrengthRandom!, free: false);
+    public void OnClickRandom() => PaidStart.Run(OnClickRandom, trStrengthRandom, RandomPlay, freeForDaily: false);
 
-    public void OnClickAlive() => PaidStart(AlivePlay, trStrengthAlive!, free: false);
+    public void OnClickAlive() => PaidStart.Run(OnClickAlive, trStrengthAlive, AlivePlay, freeForDaily: false);
 
-    public void OnClickReplay() => PaidStart(ReplayPlay, trStrengthReplay!, free: GameController.Instance.IsDaily);
+    public void OnClickReplay() => PaidStart.Run(OnClickReplay, trStrengthReplay, ReplayPlay, freeForDaily: true);
 
     public void OnClickDaily()
     {
@@ -81,15 +81,5 @@ public sealed class NewPlayWindow : UIBaseWindow
         StatData.GameFailed();
         Manager.HideWindow(Name);
         GameController.Instance.RePlay();
-    }
-
-    /// <summary>
-    /// The paid-start rule of every window that starts a game: at once when the economy is off or the start is
-    /// free; otherwise the energy for one game is spent first, its icon flying to <paramref name="marker"/>.
-    /// </summary>
-    public static void PaidStart(Action start, Node marker, bool free)
-    {
-        if (UserInfo.N1 != 0 || free) start();
-        else StrengthController.Instance.PayForGame(marker, start);
     }
 }
