@@ -1,10 +1,14 @@
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// Text pictures by content and style: a text is laid out and rasterised only when no picture of the same
-/// key exists; pictures not used for <see cref="KeepFrames"/> frames are released.
+/// key exists; pictures not used for <see cref="KeepFrames"/> frames are released. A text command is first
+/// looked up by its element (<see cref="DrawCommand.Key"/>): while the element's version, colour, box and
+/// scale are those of its last picture, the picture is drawn again without a request or a key being made,
+/// so an unchanging text costs a lookup and allocates nothing.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
 {
@@ -12,6 +16,9 @@ public sealed class TextTextureCache : IDisposable
 
     private readonly TextLayouter layouter;
     private readonly Dictionary<string, TextTexture> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, ElementText> byElement = new();
+    private readonly List<string> releasedKeys = new();
+    private readonly List<int> releasedElements = new();
     private long frame;
 
     public TextTextureCache(TextLayouter layouter) => this.layouter = layouter;
@@ -21,8 +28,31 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>Rasterisations done so far (a cache miss each).</summary>
     public int Rasterised { get; private set; }
 
+    /// <summary>Requests laid out or looked up by content so far (an element whose text or style changed).</summary>
+    public int Requests { get; private set; }
+
+    /// <summary>What one element last drew: its picture and what the picture was made for.</summary>
+    private readonly record struct ElementText(int Version, Color BaseColor, float Width, float Height, float TextScale, float FontSize, TextTexture? Texture, long LastUsed);
+
+    /// <summary>The picture of a text command with its runs' base colour, in a box of the given pixels.</summary>
+    public TextTexture? Get(DrawCommand c, Color baseColor, float width, float height)
+    {
+        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last) && last.Version == c.Version && last.BaseColor == baseColor
+            && last.Width == width && last.Height == height && last.TextScale == c.TextScale && last.FontSize == c.FontSize
+            && last.Texture is not { Released: true })
+        {
+            if (last.Texture != null) last.Texture.LastUsed = frame;
+            byElement[c.Key] = last with { LastUsed = frame };
+            return last.Texture;
+        }
+        var texture = Get(TextRequests.From(c, baseColor, width, height));
+        if (c.Key != 0) byElement[c.Key] = new ElementText(c.Version, baseColor, width, height, c.TextScale, c.FontSize, texture, frame);
+        return texture;
+    }
+
     public TextTexture? Get(TextLayoutRequest request)
     {
+        Requests++;
         var key = request.CacheKey();
         if (entries.TryGetValue(key, out var hit))
         {
@@ -43,13 +73,21 @@ public sealed class TextTextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (entries.Count == 0 || frame % 30 != 0) return;
-        foreach (var (key, e) in entries.ToArray())
+        if (frame % 30 != 0) return;
+        foreach (var (key, e) in entries)
+            if (frame - e.LastUsed > KeepFrames) releasedKeys.Add(key);
+        foreach (var key in releasedKeys)
         {
-            if (frame - e.LastUsed <= KeepFrames) continue;
+            var e = entries[key];
             Raylib.UnloadTexture(e.Texture);
+            e.Released = true;
             entries.Remove(key);
         }
+        releasedKeys.Clear();
+        foreach (var (key, e) in byElement)
+            if (frame - e.LastUsed > KeepFrames) releasedElements.Add(key);
+        foreach (var key in releasedElements) byElement.Remove(key);
+        releasedElements.Clear();
     }
 
     internal static unsafe Texture2D Upload(TextBitmap bitmap)
@@ -66,7 +104,12 @@ public sealed class TextTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in entries.Values)
+        {
+            Raylib.UnloadTexture(e.Texture);
+            e.Released = true;
+        }
         entries.Clear();
+        byElement.Clear();
     }
 }

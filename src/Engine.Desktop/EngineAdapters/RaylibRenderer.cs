@@ -174,7 +174,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var baseColor = c.Color with { A = Math.Clamp(c.Color.A / groupAlpha, 0f, 1f) };
         var width = quad.Width;
         var height = quad.Height;
-        var text = Texts.Get(TextRequests.From(c, baseColor, width, height));
+        var text = Texts.Get(c, baseColor, width, height);
         if (text == null) return;
 
         var ex = width > 0 ? (quad.TopRight - quad.TopLeft) / width : Vector2.UnitX;
