@@ -123,9 +123,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (sprite == null) texture = QuadBatch.White;
         else
         {
-            if (Textures.Get(sprite.Texture.FilePath ?? sprite.Texture.Path) is not { } t) return;
-            texture = t;
-            uv = UvRect.FromPixels(sprite.Rect, t.Width, t.Height);
+            var path = sprite.Texture.FilePath ?? sprite.Texture.Path;
+            if (Textures.Get(path) is not { } t) return;
+            texture = DrawnSmaller(c, quad, sprite) ? Textures.UseMipmaps(path, t) : t;
+            uv = UvRect.FromPixels(sprite.Rect, texture.Width, texture.Height);
         }
         mesh.Clear();
         switch (c.Kind)
@@ -162,6 +163,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 break;
         }
         QuadBatch.Draw(texture, mesh, c.Color, h);
+    }
+
+    /// <summary>
+    /// Whether the sprite's pixels are drawn noticeably smaller than they are (for a nine-sliced picture, its
+    /// borders), which wants mipmaps to stay smooth.
+    /// </summary>
+    private static bool DrawnSmaller(DrawCommand c, in ScreenQuad quad, Engine.Content.Sprite sprite)
+    {
+        const float Smaller = 0.9f;
+        if (c.Kind == DrawKind.SlicedImage)
+        {
+            var b = sprite.Border;
+            var sb = c.SliceBorder;
+            return sb.X < b.Left * Smaller || sb.Y < b.Bottom * Smaller || sb.Z < b.Right * Smaller || sb.W < b.Top * Smaller;
+        }
+        return quad.Width < sprite.Rect.Width * Smaller || quad.Height < sprite.Rect.Height * Smaller;
     }
 
     private void DrawText(DrawCommand c, in ScreenQuad quad, int h)
