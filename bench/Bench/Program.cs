@@ -5,7 +5,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> benchmarks = new()
     {
-        ["desktop"] = ("frame time of 52 cards with text against an empty frame, and start-up to first frame", DesktopBenchmark.Run),
+        ["desktop"] = ("the game in a window against an empty window: start-up, a scripted game, idle CPU per frame and allocations", DesktopBenchmark.Run),
         ["hints"] = ("cost of building the hint list on a mid-game position and of one completion step", HintsBenchmark.Run),
         ["store"] = ("latency of durable key-value store writes and of reads", StoreBenchmark.Run),
         ["tweens"] = ("cost of one frame of 52 card nodes, each with a running tween", TweensBenchmark.Run),
