@@ -8,7 +8,9 @@ namespace Engine.Desktop;
 /// key exists; pictures not used for <see cref="KeepFrames"/> frames are released. A text command is first
 /// looked up by its element (<see cref="DrawCommand.Key"/>): while the element's version, colour, box and
 /// scale are those of its last picture, the picture is drawn again without a request or a key being made,
-/// so an unchanging text costs a lookup and allocates nothing.
+/// so an unchanging text costs a lookup and allocates nothing. While only its scale changes (a window zooming
+/// in), the last picture is drawn scaled, and the text is rasterised at its new scale once that has held for
+/// <see cref="SettleFrames"/> frames.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
 {
@@ -31,22 +33,73 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>Requests laid out or looked up by content so far (an element whose text or style changed).</summary>
     public int Requests { get; private set; }
 
-    /// <summary>What one element last drew: its picture and what the picture was made for.</summary>
-    private readonly record struct ElementText(int Version, Color BaseColor, float Width, float Height, float TextScale, float FontSize, TextTexture? Texture, long LastUsed);
+    /// <summary>Frames a text drawn at a new scale must keep that scale before it is rasterised at it.</summary>
+    public const int SettleFrames = 6;
 
-    /// <summary>The picture of a text command with its runs' base colour, in a box of the given pixels.</summary>
-    public TextTexture? Get(DrawCommand c, Color baseColor, float width, float height)
+    /// <summary>How far past its picture's size a text may be drawn enlarged before it is rasterised again.</summary>
+    public const float MaxEnlargement = 1.25f;
+
+    /// <summary>
+    /// What one element last drew: its picture, what the picture was made for (version, colour, box, scale),
+    /// and the scale it has been drawn at lately and for how many frames.
+    /// </summary>
+    public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0);
+
+    /// <summary>A text's box in pixels and its scales.</summary>
+    public readonly record struct TextBox(float Width, float Height, float TextScale, float FontSize);
+
+    /// <summary>How a text command stands to its element's last picture.</summary>
+    public enum Reuse
     {
-        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last) && last.Version == c.Version && last.BaseColor == baseColor
-            && last.Width == width && last.Height == height && last.TextScale == c.TextScale && last.FontSize == c.FontSize
-            && last.Texture is not { Released: true })
+        /// <summary>Drawn as it is.</summary>
+        Same,
+
+        /// <summary>Drawn scaled: only the scale changed (a zoom or fade-in animation), and not for long.</summary>
+        Scaled,
+
+        /// <summary>Laid out and looked up again.</summary>
+        New,
+    }
+
+    /// <summary>
+    /// Decides whether <paramref name="last"/> can be drawn for a command of this version, colour and box, and
+    /// at what scale; <paramref name="next"/> is what to remember for the element.
+    /// </summary>
+    public static Reuse Compare(in ElementText last, int version, Color baseColor, TextBox box, long frame, out float scale, out ElementText next)
+    {
+        scale = 1;
+        next = last with { LastUsed = frame };
+        if (last.Version != version || last.BaseColor != baseColor || last.Texture is { Released: true }) return Reuse.New;
+        if (last.Box == box) return Reuse.Same;
+        var s = last.Box.TextScale > 0 ? box.TextScale / last.Box.TextScale : 0;
+        if (s <= 0 || s > MaxEnlargement || !Near(box.Width, last.Box.Width * s) || !Near(box.Height, last.Box.Height * s) || !Near(box.FontSize, last.Box.FontSize * s))
+            return Reuse.New;
+        var frames = box == last.Lately ? last.LatelyFrames + 1 : 1;
+        if (frames >= SettleFrames) return Reuse.New;
+        next = next with { Lately = box, LatelyFrames = frames };
+        scale = s;
+        return Reuse.Scaled;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= 0.01f * MathF.Max(1f, MathF.Abs(b));
+
+    /// <summary>
+    /// The picture of a text command with its runs' base colour, in a box of the given pixels, and the scale to
+    /// draw it at (1 but while the text's scale is changing).
+    /// </summary>
+    public TextTexture? Get(DrawCommand c, Color baseColor, float width, float height, out float scale)
+    {
+        var box = new TextBox(width, height, c.TextScale, c.FontSize);
+        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last)
+            && Compare(last, c.Version, baseColor, box, frame, out scale, out var next) != Reuse.New)
         {
             if (last.Texture != null) last.Texture.LastUsed = frame;
-            byElement[c.Key] = last with { LastUsed = frame };
+            byElement[c.Key] = next;
             return last.Texture;
         }
+        scale = 1;
         var texture = Get(TextRequests.From(c, baseColor, width, height));
-        if (c.Key != 0) byElement[c.Key] = new ElementText(c.Version, baseColor, width, height, c.TextScale, c.FontSize, texture, frame);
+        if (c.Key != 0) byElement[c.Key] = new ElementText(c.Version, baseColor, box, texture, frame);
         return texture;
     }
 

@@ -191,14 +191,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var baseColor = c.Color with { A = Math.Clamp(c.Color.A / groupAlpha, 0f, 1f) };
         var width = quad.Width;
         var height = quad.Height;
-        var text = Texts.Get(c, baseColor, width, height);
+        var text = Texts.Get(c, baseColor, width, height, out var scale);
         if (text == null) return;
 
         var ex = width > 0 ? (quad.TopRight - quad.TopLeft) / width : Vector2.UnitX;
         var down = height > 0 ? (quad.BottomLeft - quad.TopLeft) / height : -Vector2.UnitY;
         var origin = quad.TopLeft;
-        if (MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(down.X) < 1e-4f && MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(down.Y + 1) < 1e-4f)
+        if (scale == 1 && MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(down.X) < 1e-4f && MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(down.Y + 1) < 1e-4f)
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        ex *= scale;
+        down *= scale;
         var tl = origin - ex * text.OriginX - down * text.OriginY;
         var tex = new ScreenQuad(tl + down * text.Height, tl, tl + ex * text.Width, tl + ex * text.Width + down * text.Height);
         mesh.Clear();
