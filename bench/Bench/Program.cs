@@ -7,6 +7,7 @@ public static class Program
     {
         ["desktop"] = ("frame time of 52 cards with text against an empty frame, and start-up to first frame", DesktopBenchmark.Run),
         ["hints"] = ("cost of building the hint list on a mid-game position and of one completion step", HintsBenchmark.Run),
+        ["solver"] = ("share of seeded random deals won, proven lost and undecided in each draw mode, time per deal, memory", SolverBenchmark.Run),
         ["store"] = ("latency of durable key-value store writes and of reads", StoreBenchmark.Run),
         ["tweens"] = ("cost of one frame of 52 card nodes, each with a running tween", TweensBenchmark.Run),
         ["ui"] = ("cost of building a frame's draw commands and of pointer hit tests on a board and a window", UiBenchmark.Run),
