@@ -11,12 +11,15 @@ public sealed class KlondikeSolverTests
 
     public static TheoryData<string, DrawMode, SolveOutcome> Cases() => new()
     {
-        // Spades Two, Three, Ace, then Four to King in the talon: draw one reaches every card; draw three only
-        // ever shows the Ace and every third card after it, never the Two.
+        // Talon Two, Three, Ace, Four, Five, Six: draw one reaches every card; draw three shows the Ace, and
+        // after it only every third card, never the Two.
         { "two three ace", DrawMode.One, SolveOutcome.Won },
         { "two three ace", DrawMode.Three, SolveOutcome.Lost },
-        // The same cards with the Ace third from the end: in draw three the Ace shows on the last, short draw.
-        { "ace near the end", DrawMode.Three, SolveOutcome.Won },
+        // Three, Two, Ace, Six, Five, Four: each packet of three is played from the top down.
+        { "three two ace", DrawMode.Three, SolveOutcome.Won },
+        // Four, Three, Ace, Two, Six, Five: the Ace, then the Two on the next pass, then the rest.
+        { "needs a recycle", DrawMode.Three, SolveOutcome.Won },
+        { "needs a recycle", DrawMode.One, SolveOutcome.Won },
         // The Spades paired face down under face-up ones, the other suits home up to their Kings: no pile is
         // empty and no red card can come down, so nothing ever moves.
         { "buried ace", DrawMode.One, SolveOutcome.Lost },
@@ -26,8 +29,9 @@ public sealed class KlondikeSolverTests
 
     private static Position Named(string name) => name switch
     {
-        "two three ace" => TalonOnly([0, 13, 13, 13], [2, 3, AceOfSpades, .. Run(0, 4, 13)]),
-        "ace near the end" => TalonOnly([0, 13, 13, 13], [.. Run(0, 2, 11), AceOfSpades, 12, 13]),
+        "two three ace" => SpadesInTheTalon(2, 3, AceOfSpades, 4, 5, 6),
+        "three two ace" => SpadesInTheTalon(3, 2, AceOfSpades, 6, 5, 4),
+        "needs a recycle" => SpadesInTheTalon(4, 3, AceOfSpades, 2, 6, 5),
         "buried ace" => new Position(
             [[1, 2], [3, 4], [5, 6], [7, 8], [9, 10], [11, 12], [13]], [1, 1, 1, 1, 1, 1, 0], [0, 26, 39, 52], [], 0),
         "foundation card back" => NeedsAFoundationCardBack(),
@@ -52,13 +56,14 @@ public sealed class KlondikeSolverTests
     }
 
     [Theory]
-    [InlineData(DrawMode.One)]
-    [InlineData(DrawMode.Three)]
-    public void TalonCardsAreBroughtUpByDrawsOfTheModesSizeAndRecycles(DrawMode mode)
+    [InlineData(DrawMode.One, new[] { 2, 3, AceOfSpades, 4, 5, 6 })]
+    [InlineData(DrawMode.Three, new[] { 4, 3, AceOfSpades, 2, 6, 5 })]
+    public void TalonCardsAreBroughtUpByDrawsOfTheModesSizeAndRecycles(DrawMode mode, int[] talonOrder)
     {
-        var moves = Solve(TalonOnly([0, 13, 13, 13], [.. Run(0, 2, 11), AceOfSpades, 12, 13]), mode).Moves;
+        var moves = Solve(SpadesInTheTalon(talonOrder), mode).Moves;
         var waste = 0;
-        var talon = 13;
+        var talon = 6;
+        var recycles = 0;
         foreach (var m in moves)
         {
             if (m.IsDraw)
@@ -71,16 +76,19 @@ public sealed class KlondikeSolverTests
                 Assert.Equal(talon, waste);
                 Assert.Equal(waste, m.Count);
                 waste = 0;
+                recycles++;
             }
             else
             {
-                Assert.Equal((SolverMove.Waste, SolverMove.FirstFoundation, 1), (m.From, m.To, m.Count));
+                Assert.Equal(SolverMove.FirstFoundation, m.To);
+                if (m.From != SolverMove.Waste) continue;
                 Assert.True(waste > 0);
                 waste--;
                 talon--;
             }
         }
         Assert.Equal(0, talon);
+        Assert.True(recycles >= 1);
     }
 
     [Fact]
@@ -90,6 +98,7 @@ public sealed class KlondikeSolverTests
         var p = new Position(
             [[AceOfSpades], [], [], [], [], [], []], new int[7],
             [26, 0, 39, 52], [.. Run(0, 2, 13)], 0);
+        // Spades Two to King wait in the talon; every one goes to the Spades' foundation.
         var moves = new KlondikeSolver().Solve(p, DrawMode.One, Budget).Moves;
         Assert.Equal(new SolverMove(0, 10, 1), moves[0]);
         Assert.All(moves.Skip(1).Where(m => !m.IsDraw && !m.IsRecycle), m => Assert.Equal(10, m.To));
@@ -101,12 +110,13 @@ public sealed class KlondikeSolverTests
         var deals = new DealSource(42);
         var a = deals.Deal();
         var b = deals.Deal();
+        var budget = new SolverBudget(50_000, TimeSpan.FromMinutes(1));
         var reused = new KlondikeSolver();
-        var first = reused.Solve(a, DrawMode.Three, Budget);
-        reused.Solve(b, DrawMode.One, Budget);
-        reused.Solve(NeedsAFoundationCardBack(), DrawMode.Three, Budget);
-        var again = reused.Solve(a, DrawMode.Three, Budget);
-        var fresh = new KlondikeSolver().Solve(a, DrawMode.Three, Budget);
+        var first = reused.Solve(a, DrawMode.Three, budget);
+        reused.Solve(b, DrawMode.One, budget);
+        reused.Solve(NeedsAFoundationCardBack(), DrawMode.Three, budget);
+        var again = reused.Solve(a, DrawMode.Three, budget);
+        var fresh = new KlondikeSolver().Solve(a, DrawMode.Three, budget);
 
         Assert.Equal(first.Outcome, again.Outcome);
         Assert.Equal(fresh.Moves, again.Moves);
@@ -132,9 +142,9 @@ public sealed class KlondikeSolverTests
 
     public static TheoryData<string, Func<Position>> BadPositions() => new()
     {
-        { "a card twice", () => TalonOnly([13, 13, 13, 12], [52, 52]) },
-        { "a card missing", () => TalonOnly([13, 13, 13, 11], [52]) },
-        { "a card number out of range", () => TalonOnly([13, 13, 13, 12], [53]) },
+        { "a card twice", () => SpadesInTheTalon(1, 2, 3, 4, 5, 5) },
+        { "a card missing", () => SpadesInTheTalon(1, 2, 3, 4, 5) },
+        { "a card number out of range", () => SpadesInTheTalon(1, 2, 3, 4, 5, 53) },
         { "waste beyond the talon", () => new Position(Enumerable.Range(0, 7).Select(_ => Array.Empty<int>()).ToArray(), new int[7], [13, 26, 39, 51], [52], 2) },
         { "a pile all face down", () => new Position([[52], [], [], [], [], [], []], [1, 0, 0, 0, 0, 0, 0], [13, 26, 39, 51], [], 0) },
         { "six piles", () => new Position([[], [], [], [], [], []], new int[6], [13, 26, 39, 52], [], 0) },

@@ -13,11 +13,15 @@ internal static class Positions
     public static IEnumerable<int> Run(int suit, int fromRank, int toRank) =>
         Enumerable.Range(fromRank, toRank - fromRank + 1).Select(r => Card(suit, r));
 
-    /// <summary>An empty tableau, foundations at the given ranks, and the talon in draw order.</summary>
-    public static Position TalonOnly(int[] foundationRanks, int[] talon) => new(
-        Enumerable.Range(0, 7).Select(_ => Array.Empty<int>()).ToArray(),
+    /// <summary>
+    /// The Seven to the King of Spades face up, one to a pile (nothing can move among them and no pile is
+    /// empty), the other suits home up to their Kings, and the Ace to the Six of Spades in the talon in the
+    /// given draw order.
+    /// </summary>
+    public static Position SpadesInTheTalon(params int[] talon) => new(
+        Enumerable.Range(0, 7).Select(j => new[] { Card(0, 13 - j) }).ToArray(),
         new int[7],
-        foundationRanks.Select((r, s) => r == 0 ? 0 : Card(s, r)).ToArray(),
+        [0, Card(1, 13), Card(2, 13), Card(3, 13)],
         talon,
         0);
 
