@@ -15,13 +15,16 @@ public static class Program
     public const ulong LevelSeed = 0x50C1_7A12_E000_0001UL;
     public const ulong DailySeed = 0xDA11_7000_0000_0001UL;
 
+    /// <summary>Positions a deal may cost in each draw mode before it is left undecided and skipped.</summary>
+    public const long Positions = 400_000;
+
     public static int Main(string[] args)
     {
         var levels = 2000;
         var daily = 3650;
         var levelsFile = Path.Combine("assets", "Content", "Jsons", "localsolitaire.json");
         var dailyFile = Path.Combine("src", "Server", "Data", "dailypool.json");
-        var positions = 400_000L;
+        var positions = Positions;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;

@@ -3,32 +3,33 @@ using Solver;
 namespace Game.Tests.Cards;
 
 /// <summary>
-/// The solver's winning move lists for shipped level deals, played on the board as a player would: stock
+/// The solver's winning move lists for shipped level deals and daily deals, played on the board as a player would: stock
 /// taps for draws and recycles, taps for foundation moves, drags for every other move. Each move must land
 /// where the list says, and each game must end with all 52 cards on the foundations.
 /// </summary>
 public class SolverReplayTests
 {
-    private const int Sample = 6;
-
-    public static TheoryData<int, bool> SampledLevels()
+    public static TheoryData<string, int, bool> SampledDeals()
     {
-        var count = Levels().LocalSolitaire.Count;
-        var data = new TheoryData<int, bool>();
-        for (var i = 0; i < Sample; i++)
+        var data = new TheoryData<string, int, bool>();
+        foreach (var (file, sample) in new[] { ("levels", 6), ("daily", 3) })
         {
-            var level = i * (count - 1) / (Sample - 1);
-            data.Add(level, false);
-            data.Add(level, true);
+            var count = Deals(file).LocalSolitaire.Count;
+            for (var i = 0; i < sample; i++)
+            {
+                var deal = i * (count - 1) / (sample - 1);
+                data.Add(file, deal, false);
+                data.Add(file, deal, true);
+            }
         }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(SampledLevels))]
-    public void AWinningMoveListPlaysToAWinOnTheBoard(int level, bool drawThree)
+    [MemberData(nameof(SampledDeals))]
+    public void AWinningMoveListPlaysToAWinOnTheBoard(string file, int deal, bool drawThree)
     {
-        var detail = Levels().LocalSolitaire[level];
+        var detail = Deals(file).LocalSolitaire[deal];
         var result = new KlondikeSolver().Solve(Position.ParseOrder(detail.PkOrder), drawThree ? DrawMode.Three : DrawMode.One,
             new SolverBudget(5_000_000, TimeSpan.FromSeconds(60)));
         Assert.Equal(SolveOutcome.Won, result.Outcome);
@@ -64,8 +65,10 @@ public class SolverReplayTests
         }
     }
 
-    private static LevelConfig Levels() =>
-        PokerInfo.ParseLevelConfig(File.ReadAllText(Path.Combine(RepoPaths.Content, "Jsons", "localsolitaire.json")));
+    /// <summary>The level file, or the server's daily pool, which has the level file's form.</summary>
+    private static LevelConfig Deals(string file) => PokerInfo.ParseLevelConfig(File.ReadAllText(file == "levels"
+        ? Path.Combine(RepoPaths.Content, "Jsons", "localsolitaire.json")
+        : Path.Combine(RepoPaths.Root, "src", "Server", "Data", "dailypool.json")));
 
     private static void Play(Board board, SolverMove move)
     {
