@@ -81,11 +81,11 @@ public sealed class KlondikeSolver
         seen.Clear();
         PlaySafeCards();
         if (IsWon()) return (SolveOutcome.Won, 1);
-        seen.Add(Key());
+        seen.Add(Key(-1));
         long positions = 1;
         var depth = 0;
         frames[0] = new Frame { MoveStart = 0, StepMark = 0 };
-        GenerateMoves();
+        GenerateMoves(-1);
         frames[0].MoveEnd = moveCount;
         frames[0].Next = 0;
         while (true)
@@ -101,9 +101,12 @@ public sealed class KlondikeSolver
             var move = moves[frame.Next++];
             var mark = stepCount;
             Apply(move);
+            var focus = Focus(steps[mark]);
             PlaySafeCards();
             if (IsWon()) return (SolveOutcome.Won, positions);
-            if (!seen.Add(Key()))
+            if (focus >= 0 && !IsTop(focus)) focus = -1;
+            // A position already searched without a focus covers every focused search of it.
+            if ((focus >= 0 && seen.Contains(Key(-1))) || !seen.Add(Key(focus)))
             {
                 UndoTo(mark);
                 continue;
@@ -116,10 +119,30 @@ public sealed class KlondikeSolver
             }
             if (++depth == frames.Length) Array.Resize(ref frames, frames.Length * 2);
             frames[depth] = new Frame { MoveStart = moveCount, StepMark = mark };
-            GenerateMoves();
+            GenerateMoves(focus);
             frames[depth].MoveEnd = moveCount;
             frames[depth].Next = frames[depth].MoveStart;
         }
+    }
+
+    /// <summary>
+    /// The card the next move must use, or −1. A run moved off a face-up card, or a card brought down from its
+    /// foundation, gains something only through a move of that card or onto it; every move in between that
+    /// leaves it alone can be made before instead, with the same result.
+    /// </summary>
+    private int Focus(Step done)
+    {
+        if (done.Kind == TableauToTableau && !done.Turned && length[done.Source] > 0)
+            return tableau[done.Source * Stride + length[done.Source] - 1];
+        if (done.Kind == FoundationToTableau) return done.Card;
+        return -1;
+    }
+
+    private bool IsTop(int card)
+    {
+        for (var j = 0; j < 7; j++)
+            if (length[j] > 0 && tableau[j * Stride + length[j] - 1] == card) return true;
+        return false;
     }
 
     private void Load(Position start, DrawMode mode)
@@ -243,9 +266,9 @@ public sealed class KlondikeSolver
         }
     }
 
-    private ulong Key()
+    private ulong Key(int focus)
     {
-        ulong key = 0;
+        ulong key = (ulong)(focus + 1) * 0x9E37_79B9_7F4A_7C15UL;
         for (var j = 0; j < 7; j++) key += Mix(pileKeys[j]);
         var reach = drawStep == 1 || waste % 3 == 0 || waste == talonCount ? 0 : waste;
         return key + Mix(talonMask | (ulong)reach << 32 | 0x5A00_0000_0000_0000UL);
@@ -295,8 +318,13 @@ public sealed class KlondikeSolver
             if (t != fromPile && length[t] > 0 && FitsOn(card, t)) AddMove(kind, source, t, count);
     }
 
-    private void GenerateMoves()
+    private void GenerateMoves(int focus)
     {
+        if (focus >= 0)
+        {
+            GenerateMovesOf(focus);
+            return;
+        }
         var empty = FirstEmptyPile();
         var reach = ReachableWasteSizes();
         for (var j = 0; j < 7; j++)
@@ -334,6 +362,31 @@ public sealed class KlondikeSolver
             if (foundation[s] == 0) continue;
             var c = s * 13 + foundation[s] - 1;
             if (!IsSafeHome(c)) AddTableauTargets(FoundationToTableau, s, c, 1, -1, empty);
+        }
+    }
+
+    /// <summary>The moves that use the top card <paramref name="card"/>: it moves, or a card or run lands on it.</summary>
+    private void GenerateMovesOf(int card)
+    {
+        var pile = 0;
+        while (length[pile] == 0 || tableau[pile * Stride + length[pile] - 1] != card) pile++;
+        if (FitsFoundation(card)) AddMove(TableauToFoundation, pile, 0, 1);
+        for (var t = 0; t < 7; t++)
+            if (t != pile && length[t] > 0 && FitsOn(card, t)) AddMove(TableauToTableau, pile, t, 1);
+        for (var j = 0; j < 7; j++)
+        {
+            if (j == pile) continue;
+            for (var b = faceDown[j]; b < length[j]; b++)
+                if (FitsOn(tableau[j * Stride + b], pile)) AddMove(TableauToTableau, j, pile, length[j] - b);
+        }
+        var reach = ReachableWasteSizes();
+        for (var p = 1; p <= talonCount; p++)
+            if ((reach >> p & 1) != 0 && FitsOn(talon[p - 1], pile)) AddMove(TalonToTableau, p - 1, pile, 1);
+        for (var s = 0; s < 4; s++)
+        {
+            if (foundation[s] == 0) continue;
+            var c = s * 13 + foundation[s] - 1;
+            if (!IsSafeHome(c) && FitsOn(c, pile)) AddMove(FoundationToTableau, s, pile, 1);
         }
     }
 

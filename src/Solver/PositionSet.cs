@@ -21,6 +21,15 @@ internal sealed class PositionSet
         count = 0;
     }
 
+    public bool Contains(ulong key)
+    {
+        if (key == 0) key = 1;
+        var mask = slots.Length - 1;
+        for (var i = (int)(key >> 20) & mask; slots[i] != 0; i = (i + 1) & mask)
+            if (slots[i] == key) return true;
+        return false;
+    }
+
     /// <summary>Adds the key; false when it was already there.</summary>
     public bool Add(ulong key)
     {
