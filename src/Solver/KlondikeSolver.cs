@@ -58,8 +58,8 @@ public sealed class KlondikeSolver
     private int moveCount;
     private Frame[] frames = new Frame[256];
 
-    /// <summary>Bytes held by the transposition table after the last search.</summary>
-    public long TableBytes => seen.Bytes;
+    /// <summary>The largest size in bytes the transposition table reached in the last search.</summary>
+    public long TableBytes => seen.PeakBytes;
 
     public SolveResult Solve(IReadOnlyList<int> deal, DrawMode mode, SolverBudget budget, CancellationToken cancel = default) =>
         Solve(Position.FromDeal(deal), mode, budget, cancel);
@@ -79,6 +79,7 @@ public sealed class KlondikeSolver
         stepCount = 0;
         moveCount = 0;
         seen.Clear();
+        seen.ResetPeak();
         PlaySafeCards();
         if (IsWon()) return (SolveOutcome.Won, 1);
         seen.Add(Key(-1));

@@ -11,7 +11,10 @@ internal sealed class PositionSet
 
     public int Count => count;
 
-    public long Bytes => (long)slots.Length * sizeof(ulong);
+    /// <summary>The largest size the table reached since the last <see cref="ResetPeak"/>.</summary>
+    public long PeakBytes { get; private set; }
+
+    public void ResetPeak() => PeakBytes = (long)slots.Length * sizeof(ulong);
 
     public void Clear()
     {
@@ -55,6 +58,7 @@ internal sealed class PositionSet
     {
         var old = slots;
         slots = new ulong[old.Length * 2];
+        PeakBytes = Math.Max(PeakBytes, (long)slots.Length * sizeof(ulong));
         var mask = slots.Length - 1;
         foreach (var key in old)
         {
