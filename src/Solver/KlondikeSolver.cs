@@ -23,9 +23,14 @@ namespace Solver;
 /// waste); in draw one every talon card is always reachable, so the waste size is left out;</item>
 /// <item>of several empty piles only the first is tried, a King lying at the bottom of its pile is never moved
 /// to an empty one, and a foundation card that would go straight back is never brought down;</item>
+/// <item>after a run is moved off a face-up card, or a card is brought down from its foundation, the next
+/// move must move that card or put a card onto it (see <see cref="Focus"/>); such a focused position counts
+/// as searched when the same position was searched without a focus;</item>
 /// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
 /// </list>
-/// Not thread-safe; one instance runs one search at a time and reuses its memory for the next.
+/// Positions are told apart by 64-bit keys, so two positions with the same key would be taken for one (for a
+/// search of ten million positions, a few chances in a million). A win is always a real game: its moves are the
+/// ones played. Not thread-safe; one instance runs one search at a time and reuses its memory for the next.
 /// </summary>
 public sealed class KlondikeSolver
 {
