@@ -59,7 +59,8 @@ public static class Program
         var clock = Stopwatch.StartNew();
         while (kept.Count < count)
         {
-            var batch = Enumerable.Range(0, 256).Select(_ => source.Deal()).ToArray();
+            // Deals are drawn in order and kept in order, so the batch size changes only the work done.
+            var batch = Enumerable.Range(0, Math.Clamp(2 * (count - kept.Count), 16, 256)).Select(_ => source.Deal()).ToArray();
             var results = new (SolveResult One, SolveResult? Three)[batch.Length];
             Parallel.For(0, batch.Length, i =>
             {
