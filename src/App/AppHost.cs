@@ -98,13 +98,20 @@ public sealed class AppHost : IDisposable
     public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null)
     {
         var scene = new Scene();
+        var game = !desktop.Sample && !uiDemo;
+        // The fonts and the play screen's pictures are read and decoded while the window opens; the pictures go
+        // onto the graphics card before the first frame, so nothing is decoded once play has begun.
+        var fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.Locate()));
+        var picturesDecoding = game ? PicturePreloader.DecodeAsync(ContentRoot.Default, PlayPictures.Paths) : null;
         using var window = new DesktopHost(desktop, WindowTitle, new WindowPlacementFile(Path.Combine(DataFolderPath, WindowPlacementFile.FileName)));
-        if (!window.Open()) return 2;
+        var opened = window.Open();
+        using var fonts = fontsLoading.GetAwaiter().GetResult();
+        if (!opened) return 2;
         using var audio = Settings.Sound ? RaylibAudio.TryOpen() : null;
         scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
-        using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
         using var view = new SceneView(scene, layouter);
+        if (picturesDecoding != null) view.Pictures.Load(picturesDecoding.GetAwaiter().GetResult());
 
         // Han characters take the style of the interface language; a text already drawn in another is drawn again.
         void FollowLanguage()
@@ -144,7 +151,7 @@ public sealed class AppHost : IDisposable
         try
         {
             var code = window.Run(scene, view);
-            Log.Info($"Solitaire closed after {window.Frame} frames.");
+            Log.Info($"First frame drawn {window.FirstFrameSeconds * 1000:F0} ms after the process started; closed after {window.Frame} frames, {view.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing.");
             return code;
         }
         finally

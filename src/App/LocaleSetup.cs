@@ -13,10 +13,10 @@ public static class LocaleSetup
     {
         if (languageOption != null && LanguageTags.FromTag(languageOption) is { } language)
         {
-            DeviceLocale.LanguageAndCountry = OsLocale.FromTag(languageOption) ?? LanguageTags.TagOf(language);
+            DeviceLocale.LanguageAndCountry = Engine.Desktop.OsLocale.FromTag(languageOption) ?? LanguageTags.TagOf(language);
             LanguageData.RunLanguage = language;
         }
-        else DeviceLocale.LanguageAndCountry = OsLocale.Read(environment);
+        else DeviceLocale.LanguageAndCountry = Engine.Desktop.OsLocale.Read(environment);
         Log.Info($"Locale {DeviceLocale.LanguageAndCountry}; language {LanguageData.CurLanguage}.");
     }
 }

@@ -49,6 +49,24 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(DataDir, SqliteKeyValueStore.DefaultFileName)));
     }
 
+    /// <summary>
+    /// A scripted game with a card sent to a foundation (its suit effect) draws only pictures loaded before the
+    /// first frame, and that first frame shows the table over the whole window.
+    /// </summary>
+    [Fact]
+    public void PlayDecodesNoPictureAndTheFirstFrameCoversTheWindow()
+    {
+        var script = Path.Combine(RepoRoot(), "docs", "board-play.script");
+        var (output, shot) = Run("played.png", "--seed", "1", "--frames", "640", "--script", script);
+        shot.Dispose();
+        Assert.Matches(@"First frame drawn \d+ ms after the process started; closed after 640 frames, 0 pictures loaded while drawing", LogText);
+
+        var (_, first) = Run("first.png", "--frames", "1");
+        using (first)
+            foreach (var (x, y) in new[] { (1, 1), (Width - 2, 1), (1, Height - 2), (Width - 2, Height - 2), (Width / 2, Height / 2) })
+                Assert.True(first.GetPixel(x, y).Green > 60, $"the table covers the first frame at {x},{y}: {first.GetPixel(x, y)} {output}");
+    }
+
     [Fact]
     public void TheBoardFollowsTheWindowResizedDuringTheDealAndStaysAPortraitAreaInTheMiddleOfTheTable()
     {
@@ -249,6 +267,9 @@ public sealed class WindowedRunTests : IDisposable
 
     private (string output, SKBitmap shot) Run((int Width, int Height) expected, string name, string[] extra, Action? whileRunning) =>
         runner.Run(expected, name, extra, whileRunning);
+
+    private static string RepoRoot() =>
+        new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
 
     private static int DistinctColours(SKBitmap bmp, SKRectI r)
     {

@@ -27,15 +27,21 @@ public sealed class DrawKindsWindowTests : IDisposable
     private static readonly SKColor Yellow = new(255, 255, 0);
     private static readonly SKColor Black = new(0, 0, 0);
 
-    [Fact]
-    public void EveryKindOfDrawingLandsOnItsPixels()
+    /// <summary>The first frame too: a one-frame screenshot shows the whole window drawn, not a corner of it.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void EveryKindOfDrawingLandsOnItsPixels(int frames)
     {
-        using var shot = Run();
+        using var shot = Run(frames);
         SKColor At(Rect box, float s, float t) =>
             shot.GetPixel((int)(box.X + box.Width * s), Height - 1 - (int)(box.Y + box.Height * t));
         var cases = new (string what, SKColor actual, SKColor expected)[]
         {
             ("camera background", shot.GetPixel(4, 4), Blue),
+            ("top-right corner of the window", shot.GetPixel(Width - 2, 1), Blue),
+            ("bottom-right corner of the window", shot.GetPixel(Width - 2, Height - 2), Blue),
+            ("bottom-left corner of the window", shot.GetPixel(1, Height - 2), Blue),
             ("world picture", At(DrawKindsScene.WorldBox, 0.5f, 0.5f), Red),
             ("beside the world picture", At(DrawKindsScene.WorldBox, 1.1f, 0.5f), Blue),
             ("tinted card face", At(DrawKindsScene.TintedCard, 0.5f, 0.96f), Red),
@@ -81,13 +87,14 @@ public sealed class DrawKindsWindowTests : IDisposable
 
     private static int Distance(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 
-    private SKBitmap Run()
+    private SKBitmap Run(int frames)
     {
         var shot = Path.Combine(work.FullName, "kinds.png");
-        var output = SampleProgram.Run(display, work, shot, ["--kinds", "--size", $"{Width}x{Height}", "--frames", "4", "--screenshot", shot]);
+        var output = SampleProgram.Run(display, work, shot, ["--kinds", "--size", $"{Width}x{Height}", "--frames", frames.ToString(), "--screenshot", shot]);
         Assert.DoesNotContain("failed", output);
         var bmp = SKBitmap.Decode(shot);
         Assert.Equal(Width, bmp.Width);
+        Assert.Equal(Height, bmp.Height);
         return bmp;
     }
 

@@ -77,6 +77,22 @@ public sealed class SampleWindowTests : IDisposable
         Assert.False(File.Exists(shot), "no frame was drawn");
     }
 
+    /// <summary>A text that does not change is drawn from its picture: more frames make no more layout requests.</summary>
+    [Fact]
+    public void UnchangingTextsAreLaidOutOnce()
+    {
+        var counts = new[] { 4, 40 }.Select(frames =>
+        {
+            var shot = Path.Combine(work.FullName, $"frames{frames}.png");
+            var output = SampleProgram.Run(display, work, shot, ["--size", $"{Width}x{Height}", "--frames", frames.ToString(), "--screenshot", shot]);
+            var match = System.Text.RegularExpressions.Regex.Match(output, @"text requests: (\d+), rasterised: (\d+)");
+            Assert.True(match.Success, output);
+            return (requests: int.Parse(match.Groups[1].Value), rasterised: int.Parse(match.Groups[2].Value));
+        }).ToArray();
+        Assert.True(counts[0].requests > 0, "the sample draws text");
+        Assert.Equal(counts[0], counts[1]);
+    }
+
     private static (float x, float y) Center(Rect box) => ((box.X + box.Width / 2) * Scale, (box.Y + box.Height / 2) * Scale);
 
     private (string output, SKBitmap shot) RunSample(string name, params string[] extra)

@@ -22,4 +22,7 @@ public sealed class TextTexture
     public int OriginY { get; }
     public TextLayout Layout { get; }
     internal long LastUsed { get; set; }
+
+    /// <summary>Set when the cache has let the picture go; it is not drawn after that.</summary>
+    internal bool Released { get; set; }
 }

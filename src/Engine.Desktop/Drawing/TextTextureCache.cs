@@ -1,10 +1,16 @@
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// Text pictures by content and style: a text is laid out and rasterised only when no picture of the same
-/// key exists; pictures not used for <see cref="KeepFrames"/> frames are released.
+/// key exists; pictures not used for <see cref="KeepFrames"/> frames are released. A text command is first
+/// looked up by its element (<see cref="DrawCommand.Key"/>): while the element's version, colour, box and
+/// scale are those of its last picture, the picture is drawn again without a request or a key being made,
+/// so an unchanging text costs a lookup and allocates nothing. While only its scale changes (a window zooming
+/// in), the last picture is drawn scaled, and the text is rasterised at its new scale once that has held for
+/// <see cref="SettleFrames"/> frames.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
 {
@@ -12,6 +18,9 @@ public sealed class TextTextureCache : IDisposable
 
     private readonly TextLayouter layouter;
     private readonly Dictionary<string, TextTexture> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, ElementText> byElement = new();
+    private readonly List<string> releasedKeys = new();
+    private readonly List<int> releasedElements = new();
     private long frame;
 
     public TextTextureCache(TextLayouter layouter) => this.layouter = layouter;
@@ -21,8 +30,82 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>Rasterisations done so far (a cache miss each).</summary>
     public int Rasterised { get; private set; }
 
+    /// <summary>Requests laid out or looked up by content so far (an element whose text or style changed).</summary>
+    public int Requests { get; private set; }
+
+    /// <summary>Frames a text drawn at a new scale must keep that scale before it is rasterised at it.</summary>
+    public const int SettleFrames = 6;
+
+    /// <summary>How far past its picture's size a text may be drawn enlarged before it is rasterised again.</summary>
+    public const float MaxEnlargement = 1.25f;
+
+    /// <summary>
+    /// What one element last drew: its picture, what the picture was made for (version, colour, box, scale),
+    /// and the scale it has been drawn at lately and for how many frames.
+    /// </summary>
+    public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0);
+
+    /// <summary>A text's box in pixels and its scales.</summary>
+    public readonly record struct TextBox(float Width, float Height, float TextScale, float FontSize);
+
+    /// <summary>How a text command stands to its element's last picture.</summary>
+    public enum Reuse
+    {
+        /// <summary>Drawn as it is.</summary>
+        Same,
+
+        /// <summary>Drawn scaled: only the scale changed (a zoom or fade-in animation), and not for long.</summary>
+        Scaled,
+
+        /// <summary>Laid out and looked up again.</summary>
+        New,
+    }
+
+    /// <summary>
+    /// Decides whether <paramref name="last"/> can be drawn for a command of this version, colour and box, and
+    /// at what scale; <paramref name="next"/> is what to remember for the element.
+    /// </summary>
+    public static Reuse Compare(in ElementText last, int version, Color baseColor, TextBox box, long frame, out float scale, out ElementText next)
+    {
+        scale = 1;
+        next = last with { LastUsed = frame };
+        if (last.Version != version || last.BaseColor != baseColor || last.Texture is { Released: true }) return Reuse.New;
+        if (last.Box == box) return Reuse.Same;
+        var s = last.Box.TextScale > 0 ? box.TextScale / last.Box.TextScale : 0;
+        if (s <= 0 || s > MaxEnlargement || !Near(box.Width, last.Box.Width * s) || !Near(box.Height, last.Box.Height * s) || !Near(box.FontSize, last.Box.FontSize * s))
+            return Reuse.New;
+        var frames = box == last.Lately ? last.LatelyFrames + 1 : 1;
+        if (frames >= SettleFrames) return Reuse.New;
+        next = next with { Lately = box, LatelyFrames = frames };
+        scale = s;
+        return Reuse.Scaled;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= 0.01f * MathF.Max(1f, MathF.Abs(b));
+
+    /// <summary>
+    /// The picture of a text command with its runs' base colour, in a box of the given pixels, and the scale to
+    /// draw it at (1 but while the text's scale is changing).
+    /// </summary>
+    public TextTexture? Get(DrawCommand c, Color baseColor, float width, float height, out float scale)
+    {
+        var box = new TextBox(width, height, c.TextScale, c.FontSize);
+        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last)
+            && Compare(last, c.Version, baseColor, box, frame, out scale, out var next) != Reuse.New)
+        {
+            if (last.Texture != null) last.Texture.LastUsed = frame;
+            byElement[c.Key] = next;
+            return last.Texture;
+        }
+        scale = 1;
+        var texture = Get(TextRequests.From(c, baseColor, width, height));
+        if (c.Key != 0) byElement[c.Key] = new ElementText(c.Version, baseColor, box, texture, frame);
+        return texture;
+    }
+
     public TextTexture? Get(TextLayoutRequest request)
     {
+        Requests++;
         var key = request.CacheKey();
         if (entries.TryGetValue(key, out var hit))
         {
@@ -43,13 +126,21 @@ public sealed class TextTextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (entries.Count == 0 || frame % 30 != 0) return;
-        foreach (var (key, e) in entries.ToArray())
+        if (frame % 30 != 0) return;
+        foreach (var (key, e) in entries)
+            if (frame - e.LastUsed > KeepFrames) releasedKeys.Add(key);
+        foreach (var key in releasedKeys)
         {
-            if (frame - e.LastUsed <= KeepFrames) continue;
+            var e = entries[key];
             Raylib.UnloadTexture(e.Texture);
+            e.Released = true;
             entries.Remove(key);
         }
+        releasedKeys.Clear();
+        foreach (var (key, e) in byElement)
+            if (frame - e.LastUsed > KeepFrames) releasedElements.Add(key);
+        foreach (var key in releasedElements) byElement.Remove(key);
+        releasedElements.Clear();
     }
 
     internal static unsafe Texture2D Upload(TextBitmap bitmap)
@@ -67,8 +158,13 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>Releases every picture, so that each text is rasterised afresh (after a change of font style).</summary>
     public void Clear()
     {
-        foreach (var e in entries.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in entries.Values)
+        {
+            Raylib.UnloadTexture(e.Texture);
+            e.Released = true;
+        }
         entries.Clear();
+        byElement.Clear();
     }
 
     public void Dispose() => Clear();

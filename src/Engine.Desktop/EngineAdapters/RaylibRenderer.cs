@@ -123,9 +123,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (sprite == null) texture = QuadBatch.White;
         else
         {
-            if (Textures.Get(sprite.Texture.FilePath ?? sprite.Texture.Path) is not { } t) return;
-            texture = t;
-            uv = UvRect.FromPixels(sprite.Rect, t.Width, t.Height);
+            var path = sprite.Texture.FilePath ?? sprite.Texture.Path;
+            if (Textures.Get(path) is not { } t) return;
+            texture = DrawnSmaller(c, quad, sprite) ? Textures.UseMipmaps(path, t) : t;
+            uv = UvRect.FromPixels(sprite.Rect, texture.Width, texture.Height);
         }
         mesh.Clear();
         switch (c.Kind)
@@ -164,6 +165,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         QuadBatch.Draw(texture, mesh, c.Color, h);
     }
 
+    /// <summary>
+    /// Whether the sprite's pixels are drawn noticeably smaller than they are (for a nine-sliced picture, its
+    /// borders), which wants mipmaps to stay smooth.
+    /// </summary>
+    private static bool DrawnSmaller(DrawCommand c, in ScreenQuad quad, Engine.Content.Sprite sprite)
+    {
+        const float Smaller = 0.9f;
+        if (c.Kind == DrawKind.SlicedImage)
+        {
+            var b = sprite.Border;
+            var sb = c.SliceBorder;
+            return sb.X < b.Left * Smaller || sb.Y < b.Bottom * Smaller || sb.Z < b.Right * Smaller || sb.W < b.Top * Smaller;
+        }
+        return quad.Width < sprite.Rect.Width * Smaller || quad.Height < sprite.Rect.Height * Smaller;
+    }
+
     private void DrawText(DrawCommand c, in ScreenQuad quad, int h)
     {
         if (c.Runs == null || c.Runs.Count == 0) return;
@@ -174,14 +191,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var baseColor = c.Color with { A = Math.Clamp(c.Color.A / groupAlpha, 0f, 1f) };
         var width = quad.Width;
         var height = quad.Height;
-        var text = Texts.Get(TextRequests.From(c, baseColor, width, height));
+        var text = Texts.Get(c, baseColor, width, height, out var scale);
         if (text == null) return;
 
         var ex = width > 0 ? (quad.TopRight - quad.TopLeft) / width : Vector2.UnitX;
         var down = height > 0 ? (quad.BottomLeft - quad.TopLeft) / height : -Vector2.UnitY;
         var origin = quad.TopLeft;
-        if (MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(down.X) < 1e-4f && MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(down.Y + 1) < 1e-4f)
+        if (scale == 1 && MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(down.X) < 1e-4f && MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(down.Y + 1) < 1e-4f)
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        ex *= scale;
+        down *= scale;
         var tl = origin - ex * text.OriginX - down * text.OriginY;
         var tex = new ScreenQuad(tl + down * text.Height, tl, tl + ex * text.Width, tl + ex * text.Width + down * text.Height);
         mesh.Clear();

@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Shows an engine scene in the desktop window: registers the text measurer and the clipboard as the scene's
-/// services, passes the host's input to the scene's <see cref="EventSystem"/>, and each frame builds the draw
+/// services (with the picture preloader), passes the host's input to the scene's <see cref="EventSystem"/>, and each frame builds the draw
 /// commands with the <see cref="FrameBuilder"/> (world camera content, then the canvases) and draws them,
 /// over the main camera's background colour.
 /// </summary>
@@ -21,6 +21,8 @@ public sealed class SceneView : IFramePainter, IDisposable
         scene.SetService<IClipboard>(new RaylibClipboard());
         Input = new EventSystemSink(scene);
         Renderer = new RaylibRenderer(layouter);
+        Pictures = new PicturePreloader(Renderer.Textures, () => Engine.Content.Resources.For(scene).Root);
+        scene.SetService<IPicturePreloader>(Pictures);
     }
 
     public Scene Scene { get; }
@@ -30,11 +32,15 @@ public sealed class SceneView : IFramePainter, IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>Loads pictures ahead of use; also the scene's <see cref="IPicturePreloader"/> service.</summary>
+    public PicturePreloader Pictures { get; }
+
     /// <summary>The commands of the last frame drawn.</summary>
     public IReadOnlyList<DrawCommand> Commands => frames.Commands;
 
     public void Paint(Scene scene, int width, int height)
     {
+        Pictures.LoadDecoded();
         var dpi = Raylib.GetWindowScaleDPI();
         ScreenInfo.Of(scene).Dpi = ScreenInfo.ReferenceDpi * (dpi.X > 0 ? dpi.X : 1f);
         var commands = frames.Build(scene, width, height);

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(TargetFps);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Place();
+        PresentBlank();
         SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Console.CancelKeyPress += OnCancel;
@@ -234,6 +235,17 @@ public sealed class DesktopHost : IDisposable
         var maxW = monitorWidth > 0 ? Math.Max(monitorWidth, WindowPlacement.MinWidth) : largest;
         var maxH = monitorHeight > 0 ? Math.Max(monitorHeight, WindowPlacement.MinHeight) : largest;
         return ((int)Math.Clamp(width, WindowPlacement.MinWidth, maxW), (int)Math.Clamp(height, WindowPlacement.MinHeight, maxH));
+    }
+
+    /// <summary>
+    /// The drawing surface takes a new window size only when a frame is presented: until then drawing lands in
+    /// a surface of the old size. One blank frame after a size change lets the next frame cover the whole window.
+    /// </summary>
+    private static void PresentBlank()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     private void SavePlacement()

@@ -20,6 +20,7 @@ public static class SampleApp
         var code = host.Run(scene, view);
         output.WriteLine($"clicks: {sample.Clicks}");
         output.WriteLine($"first frame: {host.FirstFrameSeconds * 1000:F0} ms");
+        output.WriteLine($"text requests: {view.Renderer.Texts.Requests}, rasterised: {view.Renderer.Texts.Rasterised}");
         return code;
     }
 }

@@ -17,7 +17,11 @@ public sealed partial class Node
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // World placement, recomputed on first read after a change. A dirty node's descendants are all dirty, so
+    // marking stops at a node that is dirty already, and reading costs one step per clean ancestor at most.
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
 
     public Node(string name = "Node", Node? parent = null)
@@ -255,13 +259,27 @@ public sealed partial class Node
     {
         get
         {
-            if (worldDirty)
-            {
-                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
-                worldDirty = false;
-            }
+            if (worldDirty) UpdateWorld();
             return worldMatrix;
         }
+    }
+
+    private void UpdateWorld()
+    {
+        if (parent == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            if (parent.worldDirty) parent.UpdateWorld();
+            worldMatrix = LocalMatrix * parent.worldMatrix;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = localScale * parent.worldScale;
+        }
+        worldDirty = false;
     }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
@@ -274,12 +292,23 @@ public sealed partial class Node
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (worldDirty) UpdateWorld();
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>The product of the local scales up to the root.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldDirty) UpdateWorld();
+            return worldScale;
+        }
+    }
 
     /// <summary>The node's x axis in world space.</summary>
     public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
@@ -288,15 +317,27 @@ public sealed partial class Node
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
-    /// <summary>Bumped whenever this node's world placement may have changed.</summary>
+    /// <summary>
+    /// Bumped when this node's own transform is set, and when an ancestor's change reaches a node whose
+    /// placement had been read since its last change.
+    /// </summary>
     public int TransformVersion { get; private set; }
 
     private void MarkWorldDirty()
     {
-        worldDirty = true;
         TransformVersion++;
         Scene.MarkTransformChanged();
-        foreach (var c in children) c.MarkWorldDirty();
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        TransformVersion++;
+        foreach (var c in children) c.MarkSubtreeDirty();
     }
 
     private static float EulerZ(Quaternion q)

@@ -103,8 +103,29 @@ public sealed class RectTransform : Component
         }
     }
 
+    // The rectangle depends on the parent's rectangle and this one's own fields only. Changes reach the
+    // children eagerly (they bump RectVersion), so a cached rectangle is current while its parent and the
+    // parent's version are the ones it was computed against: reading costs the same at any depth.
+    private Rect rect;
+    private RectTransform? rectParent;
+    private int rectParentVersion;
+    private bool rectCached;
+
     /// <summary>The rectangle in the node's own space: its lower-left corner is −pivot × size.</summary>
-    public Rect Rect => RectIn(ParentRect, anchorMin, anchorMax, pivot, sizeDelta);
+    public Rect Rect
+    {
+        get
+        {
+            var p = ParentRectTransform;
+            var pv = p?.RectVersion ?? 0;
+            if (rectCached && ReferenceEquals(p, rectParent) && pv == rectParentVersion) return rect;
+            rect = RectIn(p?.Rect ?? default, anchorMin, anchorMax, pivot, sizeDelta);
+            rectParent = p;
+            rectParentVersion = pv;
+            rectCached = true;
+            return rect;
+        }
+    }
 
     /// <summary>The rectangle's width and height in the node's own units.</summary>
     public Vector2 Size => Rect.Size;
@@ -205,6 +226,26 @@ public sealed class RectTransform : Component
     private Vector2 anchoredBeforeMove;
     private Rect rectBeforeMove;
 
+    /// <summary>A rectangle that appears or goes away changes the parent rectangle of the ones below it.</summary>
+    protected internal override void Awake() => InvalidateBelow(Node);
+
+    protected internal override void OnDestroy() => InvalidateBelow(Node);
+
+    protected internal override void OnCloned(Func<object?, object?> remap) => rectCached = false;
+
+    private static void InvalidateBelow(Node node)
+    {
+        foreach (var child in node.Children)
+        {
+            if (child.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.rectCached = false;
+                rt.RectVersion++;
+            }
+            InvalidateBelow(child);
+        }
+    }
+
     protected internal override void OnBeforeParentChange()
     {
         anchoredBeforeMove = AnchoredPosition;
@@ -229,6 +270,7 @@ public sealed class RectTransform : Component
         anchorMax = newAnchorMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
+        rectCached = false;
         var r = AnchorReference(parentRect, anchorMin, anchorMax, pivot) + anchoredPosition;
         var lp = Node.LocalPosition;
         if (lp.X != r.X || lp.Y != r.Y) Node.LocalPosition = new Vector3(r.X, r.Y, lp.Z);
@@ -246,6 +288,7 @@ public sealed class RectTransform : Component
 
     private void AfterRectChange(Rect oldRect, Rect newRect)
     {
+        rectCached = false;
         if (oldRect == newRect) return;
         RectVersion++;
         if (IsAttached) LayoutRebuilder.MarkDirty(Scene);

@@ -15,6 +15,7 @@ public sealed class BoardDemo : Component
 
     private readonly List<string> seenWindows = new();
     private Text? status;
+    private (int, int, int, bool, string?, bool, bool)? lastShown;
 
     public Poker Poker { get; private set; } = null!;
     public GameController Controller { get; private set; } = null!;
@@ -124,6 +125,11 @@ public sealed class BoardDemo : Component
             seenWindows.Clear();
             seenWindows.AddRange(windows);
         }
+        // The texts are made again only when what they show changes, so a frame of play makes no garbage.
+        var shown = (GamePlayData.CurScore.Value, GamePlayData.CurTime.Value, GamePlayData.CurStep.Value, PlayerData.TurnOverThree.Value,
+            LastWindow, Controller.IsPlaying, LastWindow == "AutoCompleteWindow" && Poker.CanAutoComplete());
+        if (shown == lastShown) return;
+        lastShown = shown;
         var state = StateText();
         Title = MakeTitle(state);
         if (status != null)

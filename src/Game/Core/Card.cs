@@ -117,7 +117,46 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
         RefreshDisplay();
     }
 
-    public void RefreshDisplay() => icon.Sprite = CurrentSprite;
+    public void RefreshDisplay()
+    {
+        var sprite = CurrentSprite;
+        icon.Sprite = sprite;
+        // A face picture that cannot be found is drawn in text, so the card can still be told apart.
+        var missingFace = IsUnCover && sprite == null;
+        if (missingFace)
+        {
+            fallbackFace ??= MakeFallbackFace();
+            fallbackFace.Value = FaceText(CardInfo);
+            fallbackFace.Color = CardInfo.SuitColor != 0 ? new Color(0.1f, 0.1f, 0.12f) : new Color(0.8f, 0.1f, 0.12f);
+        }
+        fallbackFace?.Node.SetActive(missingFace);
+    }
+
+    private Text? fallbackFace;
+
+    /// <summary>Rank and suit of a card, as the fallback face shows them ("10♥", "K♠").</summary>
+    public static string FaceText(CardInfo info)
+    {
+        var rank = info.Value switch { 1 => "A", 11 => "J", 12 => "Q", 13 => "K", var v => v.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var suit = info.Suit switch { 0x10 => "♠", 0x20 => "♥", 0x30 => "♣", 0x40 => "◆", _ => "?" };
+        return rank + suit;
+    }
+
+    private Text MakeFallbackFace()
+    {
+        var node = new Node("FallbackFace", icon.Node.Scene, icon.Node);
+        var rect = node.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        var text = node.AddComponent<Text>();
+        text.FontSize = CardTemplate.Width * 0.3f;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
 
     /// <summary>The picture the card shows now: its face, or the current card back.</summary>
     public Engine.Content.Sprite? CurrentSprite =>

@@ -14,15 +14,8 @@ public sealed class GameEntry : Component
 {
     public const double FirstRetrySeconds = 1;
     public const double LongestRetrySeconds = 60;
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
-
-    private static readonly HttpClient sharedClient = new() { Timeout = RequestTimeout };
-
     /// <summary>The server-time address; null or empty asks nothing.</summary>
     public string? ServerTimeUrl;
-
-    /// <summary>The client the requests go through (a shared one unless set).</summary>
-    public HttpClient Http = sharedClient;
 
     private bool started;
     private double retryPause;
@@ -95,26 +88,11 @@ public sealed class GameEntry : Component
 
     private IEnumerator RequestCo(string url)
     {
-        var post = Post(url);
-        yield return new WaitForTask(post);
+        HttpTask? answered = null;
+        NetManager.Instance.DoPost(url, t => answered = t, false, false).Send();
+        while (answered == null) yield return null;
         pending = null;
-        var (status, text) = post.Result;
-        RequestUnixTimeCallback(status, text);
-    }
-
-    private async Task<(int Status, string Text)> Post(string url)
-    {
-        try
-        {
-            using var content = new ByteArrayContent(Array.Empty<byte>());
-            using var response = await Http.PostAsync(url, content).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-            return ((int)response.StatusCode, text);
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
-        {
-            return (0, e.Message);
-        }
+        RequestUnixTimeCallback((int)answered.StatusCode, answered.DataAsText ?? "");
     }
 
     /// <summary>Stores the time of a good answer; anything else is a failure that is asked again after the pause.</summary>
@@ -130,7 +108,7 @@ public sealed class GameEntry : Component
         Failures++;
         retryPause = retryPause <= 0 ? FirstRetrySeconds : Math.Min(retryPause * 2, LongestRetrySeconds);
         var what = statusCode == 200 ? "an answer that is not a time (" + Shorten(text) + ")"
-            : statusCode == 0 ? "no answer (" + text + ")" : "status " + statusCode.ToString(CultureInfo.InvariantCulture);
+            : statusCode == 0 ? "no answer" : "status " + statusCode.ToString(CultureInfo.InvariantCulture);
         Dbg.LogWarning("The server time could not be had: " + what + "; asking again in " + retryPause.ToString(CultureInfo.InvariantCulture) + " s");
         if (pending is { IsDone: false }) return;
         pending = StartRoutine(RetryCo(retryPause));

@@ -15,7 +15,7 @@ public static class AdController
     /// <summary>Raised when a rewarded video becomes loaded or closes.</summary>
     public static event Action? OnRewardAdStateChanged;
 
-    /// <summary>Raised last when an interstitial closes, for the server's count of viewed interstitials.</summary>
+    /// <summary>Raised last when an interstitial closes, after the server has been told of it.</summary>
     public static event Action? OnInterstitialCompleted;
 
     /// <summary>What to do when the current rewarded video's reward is earned.</summary>
@@ -85,6 +85,7 @@ public static class AdController
         isInterstitialAdPlaying = false;
         WatchInterstitialCompletedAction?.Invoke();
         AnalysisController.TraceEvent(InterstitialClosedEvent, "");
+        NetManager.Instance.InterstitialCompleted();
         OnInterstitialCompleted?.Invoke();
     }
 

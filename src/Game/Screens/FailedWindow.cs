@@ -20,7 +20,7 @@ public sealed class FailedWindow : UIBaseWindow
 
     public void OnClickClose() => Manager.HideWindow(Name);
 
-    public void OnClickRePlay() => NewPlayWindow.PaidStart(ReplayPlay, trStrengthTo!, free: GameController.Instance.IsDaily);
+    public void OnClickRePlay() => PaidStart.Run(OnClickRePlay, trStrengthTo, ReplayPlay, freeForDaily: true);
 
     public void ReplayPlay()
     {

@@ -65,11 +65,11 @@ public sealed class NewPlayWindow : UIBaseWindow
         base.OnDestroy();
     }
 
-    public void OnClickRandom() => AfterLeaving(() => PaidStart(RandomPlay, trStrengthRandom!, free: false));
+    public void OnClickRandom() => AfterLeaving(() => PaidStart.Run(OnClickRandom, trStrengthRandom, RandomPlay, freeForDaily: false));
 
-    public void OnClickAlive() => AfterLeaving(() => PaidStart(AlivePlay, trStrengthAlive!, free: false));
+    public void OnClickAlive() => AfterLeaving(() => PaidStart.Run(OnClickAlive, trStrengthAlive, AlivePlay, freeForDaily: false));
 
-    public void OnClickReplay() => AfterLeaving(() => PaidStart(ReplayPlay, trStrengthReplay!, free: GameController.Instance.IsDaily));
+    public void OnClickReplay() => AfterLeaving(() => PaidStart.Run(OnClickReplay, trStrengthReplay, ReplayPlay, freeForDaily: true));
 
     /// <summary>Runs <paramref name="start"/> at once, or once the player has confirmed leaving a game already under way.</summary>
     private void AfterLeaving(Action start)
@@ -112,15 +112,5 @@ public sealed class NewPlayWindow : UIBaseWindow
         StatData.GameFailed();
         Manager.HideWindow(Name);
         GameController.Instance.RePlay();
-    }
-
-    /// <summary>
-    /// The paid-start rule of every window that starts a game: at once when the economy is off or the start is
-    /// free; otherwise the energy for one game is spent first, its icon flying to <paramref name="marker"/>.
-    /// </summary>
-    public static void PaidStart(Action start, Node marker, bool free)
-    {
-        if (UserInfo.N1 != 0 || free) start();
-        else StrengthController.Instance.PayForGame(marker, start);
     }
 }

@@ -31,7 +31,7 @@ public sealed class SuccessWindow : UIBaseWindow
         txtMoveSteps!.Value = GamePlayData.CurStep.Value.ToString(ci);
     }
 
-    public void OnClickNext() => NewPlayWindow.PaidStart(Next, trStrengthTo!, free: false);
+    public void OnClickNext() => PaidStart.Run(OnClickNext, trStrengthTo, Next, freeForDaily: false);
 
     public void Next()
     {

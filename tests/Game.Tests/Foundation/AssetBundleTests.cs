@@ -58,6 +58,8 @@ public sealed class AssetBundleTests : IDisposable
         {
             Templates.Unregister("Windows/PlayWindow");
         }
+        // Other tests may have registered every window layout; this one wants a template left unregistered.
+        Templates.Unregister("Windows/StatWindow");
         Assert.Null(bundle.LoadAsset<Node>("StatWindow"));
         Assert.Contains(log.Errors, e => e.EndsWith("template Windows/StatWindow of StatWindow is not registered"));
     }

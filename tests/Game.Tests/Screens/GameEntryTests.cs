@@ -57,6 +57,10 @@ public sealed class GameEntryTests : IDisposable
     public void FailuresAndGarbageAreAskedAgainAfterGrowingPausesAndTheGoodAnswerSetsTheTime()
     {
         foreach (var a in new[] { (500, "busy"), (404, ""), (503, ""), (200, "soon"), (200, "1767225600\n") }) answers.Enqueue(a);
+        // The server clock runs on from the answer by the device's clock; this one stands still.
+        var savedClock = UserInfo.Clock;
+        var now = DateTime.Now;
+        UserInfo.Clock = () => now;
         UserInfo.Ts = 0;
         using var log = new LogCapture();
         scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
@@ -104,6 +108,7 @@ public sealed class GameEntryTests : IDisposable
             Thread.Sleep(1);
         }
         Assert.Equal(1767225700L * 1000, UserInfo.Ts);
+        UserInfo.Clock = savedClock;
     }
 
     [Fact]

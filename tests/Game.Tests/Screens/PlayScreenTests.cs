@@ -241,14 +241,19 @@ public class PlayScreenTests
     public void TheEconomyShowsOnlyWhenTheInstallHasIt(int n1, bool cash)
     {
         var saved = UserInfo.N1;
-        UserInfo.N1 = n1;
         try
         {
+            // The install type comes with the login; the play screen takes it when it opens.
             using var s = new Session();
+            UserInfo.N1 = n1;
+            s.Manager.HideWindow(PlayWindow.Name);
+            s.Run(0.5f);
+            s.Manager.ShowWindow(PlayWindow.Name);
+            s.Run(0.5f);
             var play = s.Play;
             Assert.Equal(cash, play.cashPart!.ActiveSelf);
             Assert.False(play.btnWheel!.Node.ActiveSelf);
-            Assert.Equal(new[] { "BtnPlay", "BtnHint", "BtnUndo" },
+            Assert.Equal(cash ? new[] { "BtnSettings", "BtnDaily", "BtnPlay", "BtnHint", "BtnUndo", "BtnPaypel" } : new[] { "BtnSettings", "BtnPlay", "BtnHint", "BtnUndo" },
                 new[] { play.btnSettings!, play.btnDaily!, play.btnPlay!, play.btnHint!, play.btnUndo!, play.btnPaypel! }.Where(b => b.Node.ActiveSelf).Select(b => b.Node.Name));
 
             s.Click<PlayWindow>("BtnPlay");

@@ -18,7 +18,10 @@ internal sealed class Session : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>From the start to the end of the first deal: the loading bar, the deal and its turn-overs.</summary>
+    /// <summary>From the start to the title screen: the loading bar's five seconds.</summary>
+    public const float UntilTitle = 5.2f;
+
+    /// <summary>From the title screen's play button to the end of the first deal: the deal and its turn-overs.</summary>
     public const float UntilDealt = 4f;
 
     public Session(IKeyValueStore? store = null, bool guided = true, int width = 1080, int height = 1920)
@@ -35,6 +38,16 @@ internal sealed class Session : IDisposable
         AssetBundleManager.Instance.windowBundle = WindowFixture.MakeBundle();
         Entry = GameEntry.Build(Scene);
         Manager = UIManager.Instance;
+        Scene.Run(UntilTitle);
+        // The bundles are read from disk in real time; the title screen waits for them.
+        var limit = DateTime.UtcNow.AddSeconds(20);
+        while (!IsShown<LoginWindow>() && DateTime.UtcNow < limit)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        Run(0.5f);
+        Click<LoginWindow>("BtnPlay");
         Scene.Run(UntilDealt);
         Board = new Board(Scene, Poker.Instance, GameController.Instance);
     }

@@ -42,6 +42,16 @@ public sealed class WindowFixture : IDisposable
 
     public void Hide<T>() where T : UIBaseWindow => Manager.HideWindow(typeof(T).Name);
 
+    /// <summary>Adds the card board on a canvas of its own, so that games can be dealt.</summary>
+    public Poker BuildBoard()
+    {
+        var canvasNode = new Node("BoardCanvas", Scene);
+        var canvas = canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
+        canvas.FitToScreen();
+        return BoardBuilder.Build(canvas.RectTransform);
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Scene.Step(1f / 60f);

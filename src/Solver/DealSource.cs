@@ -1,7 +1,10 @@
-namespace LevelForge;
+namespace Solver;
 
-/// <summary>A small seeded generator whose sequence never depends on the runtime's own generator.</summary>
-internal sealed class SplitMix(ulong seed)
+/// <summary>
+/// Seeded random deals (a SplitMix64 generator and a Fisher–Yates shuffle), so a seed always gives the same
+/// deals whatever the runtime's own generator does.
+/// </summary>
+public sealed class DealSource(ulong seed)
 {
     private ulong state = seed;
 
@@ -16,7 +19,7 @@ internal sealed class SplitMix(ulong seed)
     /// <summary>Uniform in 0 .. bound-1.</summary>
     public int Below(int bound) => (int)(Next() % (ulong)bound);
 
-    /// <summary>A random order of the numbers 1 to 52.</summary>
+    /// <summary>A random card order: the numbers 1 to 52.</summary>
     public int[] Deal()
     {
         var order = Enumerable.Range(1, 52).ToArray();

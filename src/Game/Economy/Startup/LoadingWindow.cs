@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using UIFrameWork;
+
+/// <summary>
+/// The first screen. Three things run side by side: a five-second progress bar, the loading of the asset
+/// bundles, and registering this device (or logging it in) once the server time and the install attribution
+/// are known. Whichever finishes last hands over to the title screen, exactly once.
+/// </summary>
+public sealed class LoadingWindow : UIBaseWindow
+{
+    public new const string Name = nameof(LoadingWindow);
+
+    public Slider? slider;
+    public Text? progress;
+
+    [NotInLayout] public float loadingTime = 5f;
+    [NotInLayout] public float curTime;
+    [NotInLayout] public bool loaded, logined, isLoadedAssetBundle;
+    [NotInLayout] private bool started, completed;
+
+    public override WindowType WindowType => WindowType.Normal;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // The first activation that opens the window, not the copy's own activation when it is made.
+        if (started || DisplayState != DisplayState.Showing) return;
+        started = true;
+        RegistOrLogin();
+        StartRoutine(LoadingCo());
+        StartRoutine(LoadingAssetBundleCo());
+    }
+
+    public void RegistOrLogin()
+    {
+        if (!GameUrl.IsConfigured)
+        {
+            // No game server: the free game, with no account and no economy.
+            LoginSuccess();
+            return;
+        }
+        if (UserInfo.Ts != 0)
+        {
+            if (UserInfo.UserToken.Length > 0)
+            {
+                NetManager.Instance.Login(LoginSuccess, RegistOrLogin);
+                return;
+            }
+            if (AnalysisController.Received)
+            {
+                Regist();
+                return;
+            }
+        }
+        StartRoutine(WaitForAnalysisCallback());
+    }
+
+    private IEnumerator WaitForAnalysisCallback()
+    {
+        Manager.ShowWindow(NetLoadingWindow.Name);
+        while (UserInfo.Ts == 0) yield return null;
+        while (!AnalysisController.Received) yield return null;
+        Manager.HideWindow(NetLoadingWindow.Name);
+        RegistOrLogin();
+    }
+
+    private void Regist()
+    {
+        PlayerData.InstallVersion.Value = 1;
+        NetManager.Instance.Regist(LoginSuccess, RegistOrLogin);
+    }
+
+    private void LoginSuccess()
+    {
+        logined = true;
+        if (loaded && isLoadedAssetBundle) Completed();
+    }
+
+    private IEnumerator LoadingCo()
+    {
+        while (curTime < loadingTime)
+        {
+            curTime += Time.UnscaledDeltaTime;
+            if (curTime >= loadingTime)
+            {
+                curTime = loadingTime;
+                loaded = true;
+            }
+            if (progress != null)
+                progress.Value = string.Format(CultureInfo.InvariantCulture, "Loading {0}%", (int)(curTime * 100 / loadingTime));
+            if (slider != null) slider.Value = curTime / loadingTime;
+            if (loaded && logined && isLoadedAssetBundle)
+            {
+                Completed();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private IEnumerator LoadingAssetBundleCo()
+    {
+        yield return new WaitForEndOfFrame();
+        var bundles = AssetBundleManager.Instance;
+        bundles.Load();
+        while (!bundles.IsInited()) yield return null;
+        isLoadedAssetBundle = true;
+        if (loaded && logined) Completed();
+    }
+
+    public void Completed()
+    {
+        if (completed) return;
+        completed = true;
+        Manager.HideWindow(Name);
+        Manager.ShowWindow(LoginWindow.Name);
+    }
+}

@@ -1,0 +1,42 @@
+using Engine;
+using Engine.UI;
+using UIFrameWork;
+
+/// <summary>The title screen: one play button, which starts the first game through the paid-start rule.</summary>
+public sealed class LoginWindow : UIBaseWindow
+{
+    public new const string Name = nameof(LoginWindow);
+    public const string PlayWindowName = "PlayWindow";
+
+    public Button? btnPlay;
+    public Node? trStrengthTo;
+
+    public override WindowType WindowType => WindowType.Normal;
+
+    public void OnClickPlay() => PaidStart.Run(OnClickPlay, trStrengthTo, EnterGame, freeForDaily: false);
+
+    public void EnterGame()
+    {
+        Manager.HideWindow(Name);
+        Manager.ShowWindow(PlayWindowName);
+        GameController.Instance.NewPlay();
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (Manager.GetWindow(SettingWindow.CashInfoWindowName) != null) Manager.ShowWindow(SettingWindow.CashInfoWindowName);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (Manager.IsShowWindow(SettingWindow.CashInfoWindowName)) Manager.HideWindow(SettingWindow.CashInfoWindowName);
+    }
+
+    public override void HideComplete()
+    {
+        base.HideComplete();
+        FlyStengthIcon.Instance?.ResetPos();
+    }
+}

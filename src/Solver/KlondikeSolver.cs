@@ -1,0 +1,570 @@
+using System.Diagnostics;
+
+namespace Solver;
+
+/// <summary>
+/// Decides Klondike positions under the board's rules: draw one or three with unlimited recycling, any face-up
+/// run may move onto a card one rank higher of the other colour (a King onto an empty pile), the waste's top
+/// card and foundation top cards may be played onto the tableau, and any Ace may start an empty foundation.
+/// <para>
+/// The search is a depth-first walk over positions with a transposition table, so it visits every reachable
+/// position at most once: when the walk ends without a win, the deal is proven lost. Between tableau moves the
+/// talon is not walked card by card: each move names a talon card that some number of draws (and recycles)
+/// can bring to the waste's top, which covers every order of draws. Reductions that never lose a win:
+/// </para>
+/// <list type="bullet">
+/// <item>a card goes to its foundation without branching when no card that could still use it in the tableau
+/// is left there: both other-colour cards one rank lower and the same-colour card two ranks lower are on the
+/// foundations (Aces and Twos always). In draw three only tableau cards are sent this way, since taking a card
+/// from the talon changes which talon cards later draws reach;</item>
+/// <item>positions are keyed with the tableau piles as a set (their order does not matter), the foundations
+/// implied by the cards left, and in draw three the waste size only as far as it changes which cards draws
+/// reach (sizes that are a multiple of three and a turned-through stock reach the same cards as an empty
+/// waste); in draw one every talon card is always reachable, so the waste size is left out;</item>
+/// <item>of several empty piles only the first is tried, a King lying at the bottom of its pile is never moved
+/// to an empty one, and a foundation card that would go straight back is never brought down;</item>
+/// <item>after a run is moved off a face-up card, or a card is brought down from its foundation, the next
+/// move must move that card or put a card onto it (see <see cref="Focus"/>); such a focused position counts
+/// as searched when the same position was searched without a focus;</item>
+/// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
+/// </list>
+/// Positions are told apart by 64-bit keys, so two positions with the same key would be taken for one (for a
+/// search of ten million positions, a few chances in a million). A win is always a real game: its moves are the
+/// ones played. Not thread-safe; one instance runs one search at a time and reuses its memory for the next.
+/// </summary>
+public sealed class KlondikeSolver
+{
+    private const int Stride = 20;
+    private const byte TableauToFoundation = Step.TableauToFoundation;
+    private const byte TableauToTableau = Step.TableauToTableau;
+    private const byte TalonToFoundation = Step.TalonToFoundation;
+    private const byte TalonToTableau = Step.TalonToTableau;
+    private const byte FoundationToTableau = Step.FoundationToTableau;
+
+    private static readonly ulong[] CardKeys = MakeKeys(Stride * 52, 0x1234_5678_9ABC_DEF1UL);
+    private static readonly ulong[] DownKeys = MakeKeys(Stride, 0x0FED_CBA9_8765_4321UL);
+
+    private readonly byte[] tableau = new byte[7 * Stride];
+    private readonly int[] length = new int[7];
+    private readonly int[] faceDown = new int[7];
+    private readonly ulong[] pileKeys = new ulong[7];
+    private readonly int[] foundation = new int[4];
+    private readonly byte[] talon = new byte[24];
+    private readonly byte[] talonSlot = new byte[24];
+    private readonly int[] pileOrder = new int[7];
+    private readonly PositionSet seen = new();
+    private int talonCount;
+    private int waste;
+    private uint talonMask;
+    private int drawStep;
+    private Step[] steps = new Step[512];
+    private int stepCount;
+    private Step[] moves = new Step[4096];
+    private int moveCount;
+    private Frame[] frames = new Frame[256];
+
+    /// <summary>The largest size in bytes the transposition table reached in the last search.</summary>
+    public long TableBytes => seen.PeakBytes;
+
+    public SolveResult Solve(IReadOnlyList<int> deal, DrawMode mode, SolverBudget budget, CancellationToken cancel = default) =>
+        Solve(Position.FromDeal(deal), mode, budget, cancel);
+
+    public SolveResult Solve(Position start, DrawMode mode, SolverBudget budget, CancellationToken cancel = default)
+    {
+        var clock = Stopwatch.StartNew();
+        Load(start, mode);
+        var (outcome, positions) = Search(budget, clock, cancel);
+        var moveList = outcome == SolveOutcome.Won ? MoveListBuilder.Build(start, mode, steps.AsSpan(0, stepCount)) : [];
+        seen.Clear();
+        return new SolveResult(outcome, moveList, positions, clock.Elapsed);
+    }
+
+    private (SolveOutcome, long) Search(SolverBudget budget, Stopwatch clock, CancellationToken cancel)
+    {
+        stepCount = 0;
+        moveCount = 0;
+        seen.Clear();
+        seen.ResetPeak();
+        PlaySafeCards();
+        if (IsWon()) return (SolveOutcome.Won, 1);
+        seen.Add(Key(-1));
+        long positions = 1;
+        var depth = 0;
+        frames[0] = new Frame { MoveStart = 0, StepMark = 0 };
+        GenerateMoves(-1);
+        frames[0].MoveEnd = moveCount;
+        frames[0].Next = 0;
+        while (true)
+        {
+            ref var frame = ref frames[depth];
+            if (frame.Next == frame.MoveEnd)
+            {
+                UndoTo(frame.StepMark);
+                moveCount = frame.MoveStart;
+                if (--depth < 0) return (SolveOutcome.Lost, positions);
+                continue;
+            }
+            var move = moves[frame.Next++];
+            var mark = stepCount;
+            Apply(move);
+            var focus = Focus(steps[mark]);
+            PlaySafeCards();
+            if (IsWon()) return (SolveOutcome.Won, positions);
+            if (focus >= 0 && !IsTop(focus)) focus = -1;
+            // A position already searched without a focus covers every focused search of it.
+            if ((focus >= 0 && seen.Contains(Key(-1))) || !seen.Add(Key(focus)))
+            {
+                UndoTo(mark);
+                continue;
+            }
+            positions++;
+            if ((positions & 1023) == 0
+                && (positions >= budget.MaxPositions || clock.Elapsed >= budget.MaxTime || cancel.IsCancellationRequested))
+            {
+                return (SolveOutcome.Undecided, positions);
+            }
+            if (++depth == frames.Length) Array.Resize(ref frames, frames.Length * 2);
+            frames[depth] = new Frame { MoveStart = moveCount, StepMark = mark };
+            GenerateMoves(focus);
+            frames[depth].MoveEnd = moveCount;
+            frames[depth].Next = frames[depth].MoveStart;
+        }
+    }
+
+    /// <summary>
+    /// The card the next move must use, or −1. A run moved off a face-up card, or a card brought down from its
+    /// foundation, gains something only through a move of that card or onto it; every move in between that
+    /// leaves it alone can be made before instead, with the same result.
+    /// </summary>
+    private int Focus(Step done)
+    {
+        if (done.Kind == TableauToTableau && !done.Turned && length[done.Source] > 0)
+            return tableau[done.Source * Stride + length[done.Source] - 1];
+        if (done.Kind == FoundationToTableau) return done.Card;
+        return -1;
+    }
+
+    private bool IsTop(int card)
+    {
+        for (var j = 0; j < 7; j++)
+            if (length[j] > 0 && tableau[j * Stride + length[j] - 1] == card) return true;
+        return false;
+    }
+
+    private void Load(Position start, DrawMode mode)
+    {
+        drawStep = (int)mode;
+        for (var j = 0; j < 7; j++)
+        {
+            var pile = start.Tableau[j];
+            length[j] = 0;
+            faceDown[j] = start.FaceDown[j];
+            pileKeys[j] = DownKeys[faceDown[j]];
+            foreach (var c in pile) Push(j, (byte)(c - 1));
+        }
+        Array.Clear(foundation);
+        foreach (var top in start.Foundations)
+            if (top != 0) foundation[Position.Suit(top)] = Position.Rank(top);
+        talonCount = start.Talon.Length;
+        talonMask = 0;
+        for (var i = 0; i < talonCount; i++)
+        {
+            talon[i] = (byte)(start.Talon[i] - 1);
+            talonSlot[i] = (byte)i;
+            talonMask |= 1u << i;
+        }
+        waste = start.Waste;
+    }
+
+    private static int Suit(int c) => c / 13;
+
+    private static int Rank(int c) => c % 13 + 1;
+
+    private static bool Red(int c) => (c / 13 & 1) == 1;
+
+    private bool FitsFoundation(int c) => foundation[Suit(c)] == Rank(c) - 1;
+
+    private bool FitsOn(int c, int pile)
+    {
+        var n = length[pile];
+        if (n == 0) return Rank(c) == 13;
+        var top = tableau[pile * Stride + n - 1];
+        return Red(top) != Red(c) && Rank(top) == Rank(c) + 1;
+    }
+
+    /// <summary>No card left outside the foundations could still want to lie on this one.</summary>
+    private bool IsSafeHome(int c)
+    {
+        var r = Rank(c);
+        if (r <= 2) return true;
+        var s = Suit(c);
+        return foundation[s ^ 1] >= r - 1 && foundation[s ^ 3] >= r - 1 && foundation[s ^ 2] >= r - 2;
+    }
+
+    private bool IsWon()
+    {
+        if (foundation[0] + foundation[1] + foundation[2] + foundation[3] == 52) return true;
+        if (talonCount > 0 && drawStep != 1) return false;
+        for (var j = 0; j < 7; j++)
+            if (faceDown[j] > 0) return false;
+        return Finish();
+    }
+
+    /// <summary>Plays every card home once all are face up and reachable; the lowest card left is always free.</summary>
+    private bool Finish()
+    {
+        var mark = stepCount;
+        while (foundation[0] + foundation[1] + foundation[2] + foundation[3] < 52)
+        {
+            var played = false;
+            for (var j = 0; j < 7 && !played; j++)
+            {
+                if (length[j] > 0 && FitsFoundation(tableau[j * Stride + length[j] - 1]))
+                {
+                    Apply(new Step { Kind = TableauToFoundation, Source = (byte)j });
+                    played = true;
+                }
+            }
+            for (var i = 0; i < talonCount && !played; i++)
+            {
+                if (FitsFoundation(talon[i]))
+                {
+                    Apply(new Step { Kind = TalonToFoundation, Source = (byte)i });
+                    played = true;
+                }
+            }
+            if (!played)
+            {
+                UndoTo(mark);
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void PlaySafeCards()
+    {
+        var played = true;
+        while (played)
+        {
+            played = false;
+            for (var j = 0; j < 7; j++)
+            {
+                if (length[j] == 0) continue;
+                var c = tableau[j * Stride + length[j] - 1];
+                if (FitsFoundation(c) && IsSafeHome(c))
+                {
+                    Apply(new Step { Kind = TableauToFoundation, Source = (byte)j });
+                    played = true;
+                }
+            }
+            if (drawStep != 1) continue;
+            for (var i = 0; i < talonCount; i++)
+            {
+                var c = talon[i];
+                if (FitsFoundation(c) && IsSafeHome(c))
+                {
+                    Apply(new Step { Kind = TalonToFoundation, Source = (byte)i });
+                    played = true;
+                    break;
+                }
+            }
+        }
+    }
+
+    private ulong Key(int focus)
+    {
+        ulong key = (ulong)(focus + 1) * 0x9E37_79B9_7F4A_7C15UL;
+        for (var j = 0; j < 7; j++) key += Mix(pileKeys[j]);
+        var reach = drawStep == 1 || waste % 3 == 0 || waste == talonCount ? 0 : waste;
+        return key + Mix(talonMask | (ulong)reach << 32 | 0x5A00_0000_0000_0000UL);
+    }
+
+    /// <summary>Marks, in a bit set of waste sizes, every waste size that draws and recycles can reach.</summary>
+    private uint ReachableWasteSizes()
+    {
+        if (drawStep == 1) return talonCount == 0 ? 0 : ((1u << talonCount) - 1) << 1;
+        uint sizes = 0;
+        var n = talonCount;
+        for (var p = waste; ; p = Math.Min(p + 3, n))
+        {
+            sizes |= 1u << p;
+            if (p == n) break;
+        }
+        for (var p = 0; ; p = Math.Min(p + 3, n))
+        {
+            sizes |= 1u << p;
+            if (p == n) break;
+        }
+        return sizes & ~1u;
+    }
+
+    private void AddMove(byte kind, int source, int target, int count)
+    {
+        if (moveCount == moves.Length) Array.Resize(ref moves, moves.Length * 2);
+        moves[moveCount++] = new Step { Kind = kind, Source = (byte)source, Target = (byte)target, Count = (byte)count };
+    }
+
+    private int FirstEmptyPile()
+    {
+        for (var j = 0; j < 7; j++)
+            if (length[j] == 0) return j;
+        return -1;
+    }
+
+    /// <summary>Adds the moves of one card (or the run it heads) onto the tableau, trying only the first empty pile.</summary>
+    private void AddTableauTargets(byte kind, int source, int card, int count, int fromPile, int empty)
+    {
+        if (Rank(card) == 13)
+        {
+            if (empty >= 0) AddMove(kind, source, empty, count);
+            return;
+        }
+        for (var t = 0; t < 7; t++)
+            if (t != fromPile && length[t] > 0 && FitsOn(card, t)) AddMove(kind, source, t, count);
+    }
+
+    private void GenerateMoves(int focus)
+    {
+        if (focus >= 0)
+        {
+            GenerateMovesOf(focus);
+            return;
+        }
+        var empty = FirstEmptyPile();
+        var reach = ReachableWasteSizes();
+        for (var j = 0; j < 7; j++)
+            if (length[j] > 0 && FitsFoundation(tableau[j * Stride + length[j] - 1])) AddMove(TableauToFoundation, j, 0, 1);
+        for (var p = 1; p <= talonCount; p++)
+            if ((reach >> p & 1) != 0 && FitsFoundation(talon[p - 1])) AddMove(TalonToFoundation, p - 1, 0, 1);
+
+        // Runs that turn a face-down card over, deepest piles first.
+        for (var j = 0; j < 7; j++) pileOrder[j] = j;
+        for (var a = 1; a < 7; a++)
+            for (var b = a; b > 0 && faceDown[pileOrder[b]] > faceDown[pileOrder[b - 1]]; b--)
+                (pileOrder[b], pileOrder[b - 1]) = (pileOrder[b - 1], pileOrder[b]);
+        for (var o = 0; o < 7; o++)
+        {
+            var j = pileOrder[o];
+            if (faceDown[j] == 0 || length[j] == 0) continue;
+            var b = faceDown[j];
+            AddTableauTargets(TableauToTableau, j, tableau[j * Stride + b], length[j] - b, j, empty);
+        }
+        for (var p = 1; p <= talonCount; p++)
+            if ((reach >> p & 1) != 0) AddTableauTargets(TalonToTableau, p - 1, talon[p - 1], 1, -1, empty);
+        // Runs that empty a pile (a King at the bottom stays where it is).
+        for (var j = 0; j < 7; j++)
+        {
+            if (faceDown[j] != 0 || length[j] == 0) continue;
+            var c = tableau[j * Stride];
+            if (Rank(c) != 13) AddTableauTargets(TableauToTableau, j, c, length[j], j, -1);
+        }
+        // Part of a run, leaving a face-up card on top.
+        for (var j = 0; j < 7; j++)
+            for (var b = faceDown[j] + 1; b < length[j]; b++)
+                AddTableauTargets(TableauToTableau, j, tableau[j * Stride + b], length[j] - b, j, -1);
+        for (var s = 0; s < 4; s++)
+        {
+            if (foundation[s] == 0) continue;
+            var c = s * 13 + foundation[s] - 1;
+            if (!IsSafeHome(c)) AddTableauTargets(FoundationToTableau, s, c, 1, -1, empty);
+        }
+    }
+
+    /// <summary>The moves that use the top card <paramref name="card"/>: it moves, or a card or run lands on it.</summary>
+    private void GenerateMovesOf(int card)
+    {
+        var pile = 0;
+        while (length[pile] == 0 || tableau[pile * Stride + length[pile] - 1] != card) pile++;
+        if (FitsFoundation(card)) AddMove(TableauToFoundation, pile, 0, 1);
+        for (var t = 0; t < 7; t++)
+            if (t != pile && length[t] > 0 && FitsOn(card, t)) AddMove(TableauToTableau, pile, t, 1);
+        for (var j = 0; j < 7; j++)
+        {
+            if (j == pile) continue;
+            for (var b = faceDown[j]; b < length[j]; b++)
+                if (FitsOn(tableau[j * Stride + b], pile)) AddMove(TableauToTableau, j, pile, length[j] - b);
+        }
+        var reach = ReachableWasteSizes();
+        for (var p = 1; p <= talonCount; p++)
+            if ((reach >> p & 1) != 0 && FitsOn(talon[p - 1], pile)) AddMove(TalonToTableau, p - 1, pile, 1);
+        for (var s = 0; s < 4; s++)
+        {
+            if (foundation[s] == 0) continue;
+            var c = s * 13 + foundation[s] - 1;
+            if (!IsSafeHome(c) && FitsOn(c, pile)) AddMove(FoundationToTableau, s, pile, 1);
+        }
+    }
+
+    private void Push(int pile, byte c)
+    {
+        var n = length[pile]++;
+        tableau[pile * Stride + n] = c;
+        pileKeys[pile] ^= CardKeys[n * 52 + c];
+    }
+
+    private byte Pop(int pile)
+    {
+        var n = --length[pile];
+        var c = tableau[pile * Stride + n];
+        pileKeys[pile] ^= CardKeys[n * 52 + c];
+        return c;
+    }
+
+    /// <summary>Turns the pile's top card face up when it was face down; true when it did.</summary>
+    private bool TurnUp(int pile)
+    {
+        if (length[pile] == 0 || faceDown[pile] != length[pile]) return false;
+        pileKeys[pile] ^= DownKeys[faceDown[pile]] ^ DownKeys[faceDown[pile] - 1];
+        faceDown[pile]--;
+        return true;
+    }
+
+    private void TurnDown(int pile)
+    {
+        pileKeys[pile] ^= DownKeys[faceDown[pile]] ^ DownKeys[faceDown[pile] + 1];
+        faceDown[pile]++;
+    }
+
+    private byte TakeTalon(int i)
+    {
+        var c = talon[i];
+        talonMask &= ~(1u << talonSlot[i]);
+        for (var k = i; k < talonCount - 1; k++)
+        {
+            talon[k] = talon[k + 1];
+            talonSlot[k] = talonSlot[k + 1];
+        }
+        talonCount--;
+        return c;
+    }
+
+    private void PutTalon(int i, byte c, byte slot)
+    {
+        for (var k = talonCount; k > i; k--)
+        {
+            talon[k] = talon[k - 1];
+            talonSlot[k] = talonSlot[k - 1];
+        }
+        talon[i] = c;
+        talonSlot[i] = slot;
+        talonMask |= 1u << slot;
+        talonCount++;
+    }
+
+    private void Apply(Step m)
+    {
+        switch (m.Kind)
+        {
+            case TableauToFoundation:
+                {
+                    var c = Pop(m.Source);
+                    m.Card = c;
+                    foundation[Suit(c)]++;
+                    m.Turned = TurnUp(m.Source);
+                    break;
+                }
+            case TableauToTableau:
+                {
+                    var from = m.Source * Stride + length[m.Source] - m.Count;
+                    m.Card = tableau[from];
+                    for (var k = 0; k < m.Count; k++) Push(m.Target, tableau[from + k]);
+                    for (var k = 0; k < m.Count; k++) Pop(m.Source);
+                    m.Turned = TurnUp(m.Source);
+                    break;
+                }
+            case TalonToFoundation:
+            case TalonToTableau:
+                {
+                    m.Slot = talonSlot[m.Source];
+                    m.OldWaste = (byte)waste;
+                    var c = TakeTalon(m.Source);
+                    m.Card = c;
+                    waste = m.Source;
+                    if (m.Kind == TalonToFoundation) foundation[Suit(c)]++;
+                    else Push(m.Target, c);
+                    break;
+                }
+            case FoundationToTableau:
+                {
+                    var s = m.Source;
+                    m.Card = (byte)(s * 13 + foundation[s] - 1);
+                    Push(m.Target, m.Card);
+                    foundation[s]--;
+                    break;
+                }
+        }
+        if (stepCount == steps.Length) Array.Resize(ref steps, steps.Length * 2);
+        steps[stepCount++] = m;
+    }
+
+    private void UndoTo(int mark)
+    {
+        while (stepCount > mark)
+        {
+            var m = steps[--stepCount];
+            switch (m.Kind)
+            {
+                case TableauToFoundation:
+                    {
+                        if (m.Turned) TurnDown(m.Source);
+                        Push(m.Source, m.Card);
+                        foundation[Suit(m.Card)]--;
+                        break;
+                    }
+                case TableauToTableau:
+                    {
+                        if (m.Turned) TurnDown(m.Source);
+                        var from = m.Target * Stride + length[m.Target] - m.Count;
+                        for (var k = 0; k < m.Count; k++) Push(m.Source, tableau[from + k]);
+                        for (var k = 0; k < m.Count; k++) Pop(m.Target);
+                        break;
+                    }
+                case TalonToFoundation:
+                case TalonToTableau:
+                    {
+                        byte c;
+                        if (m.Kind == TalonToTableau) c = Pop(m.Target);
+                        else
+                        {
+                            c = m.Card;
+                            foundation[Suit(c)]--;
+                        }
+                        PutTalon(m.Source, c, m.Slot);
+                        waste = m.OldWaste;
+                        break;
+                    }
+                case FoundationToTableau:
+                    Pop(m.Target);
+                    foundation[m.Source]++;
+                    break;
+            }
+        }
+    }
+
+    private static ulong Mix(ulong z)
+    {
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    private static ulong[] MakeKeys(int count, ulong seed)
+    {
+        var keys = new ulong[count];
+        for (var i = 0; i < count; i++)
+        {
+            seed += 0x9E3779B97F4A7C15UL;
+            keys[i] = Mix(seed);
+        }
+        return keys;
+    }
+
+    private struct Frame
+    {
+        public int MoveStart;
+        public int MoveEnd;
+        public int Next;
+        public int StepMark;
+    }
+}
