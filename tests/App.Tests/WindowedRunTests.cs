@@ -68,7 +68,7 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [Fact]
-    public void TheBoardFollowsTheWindowResizedDuringTheDealAndStaysAPortraitAreaInTheMiddleOfTheTable()
+    public void TheBoardFollowsTheWindowResizedDuringTheDealAndSpreadsOverALandscapeWindow()
     {
         MarkGuided();
         var script = Path.Combine(work.FullName, "resize.txt");
@@ -76,12 +76,12 @@ public sealed class WindowedRunTests : IDisposable
         var (output, shot) = Run((1280, 720), "resized.png", "--frames", "240", "--script", script);
         using (shot)
         {
-            // At 720 pixels high the board is 540 wide, as in the portrait window, and centred.
-            const int left = (1280 - Width) / 2, right = left + Width;
-            Assert.True(WhiteShare(shot, new SKRectI(left, 130, right, 220)) > 0.3, "the dealt cards " + output);
-            Assert.True(WhiteShare(shot, new SKRectI(0, 0, left - 4, 720)) < 0.001, "left of the board");
-            Assert.True(WhiteShare(shot, new SKRectI(right + 4, 0, 1280, 720)) < 0.001, "right of the board");
-            Assert.True(WhiteShare(shot, new SKRectI(left, 360, right, 720)) < 0.001, "the empty table below");
+            // At 720 pixels high the cards are 152 high (a portrait window of that height has them 76 high) and
+            // the seven columns spread from the left edge to the side column of buttons at the right.
+            Assert.True(WhiteShare(shot, new SKRectI(0, 240, 1160, 300)) > 0.3, "the dealt cards " + output);
+            Assert.True(WhiteShare(shot, new SKRectI(90, 240, 180, 300)) > 0.6, "the first column");
+            Assert.True(WhiteShare(shot, new SKRectI(990, 300, 1075, 400)) > 0.6, "the last column");
+            Assert.True(WhiteShare(shot, new SKRectI(0, 480, 1160, 640)) < 0.001, "the empty table below");
             foreach (var (x, y) in new[] { (1, 1), (1278, 1), (1, 718), (1278, 718), (640, 718) })
                 Assert.True(shot.GetPixel(x, y).Green > 60, $"the table covers the window at {x},{y}: {shot.GetPixel(x, y)}");
         }

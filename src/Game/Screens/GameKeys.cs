@@ -2,8 +2,9 @@ using UIFrameWork;
 using Engine.UI;
 
 /// <summary>
-/// Where the desktop's key presses go in the game: while a popup is shown, Tab and Shift+Tab move the focus
-/// through its buttons and Enter (or Space) presses the focused one; otherwise the play screen takes its keys
+/// Where the desktop's key presses go in the game: in the topmost window (a popup, else the newest normal window,
+/// such as the title screen), Tab and Shift+Tab move the focus through its buttons and Enter (or Space) presses
+/// the focused one; on the play screen with nothing over it, the play screen takes its keys
 /// (<see cref="PlayWindow.HandleKey(KeyCode, KeyModifiers)"/>). Escape is the back key and goes to the window
 /// manager on its own way.
 /// </summary>
@@ -11,7 +12,7 @@ public static class GameKeys
 {
     private static readonly ButtonFocus popupFocus = new();
 
-    /// <summary>The focus of the topmost popup's buttons.</summary>
+    /// <summary>The focus of the topmost window's buttons.</summary>
     public static ButtonFocus PopupFocus => popupFocus;
 
     /// <summary>Handles a key press; false when nothing in the game takes it.</summary>
@@ -19,12 +20,14 @@ public static class GameKeys
     {
         if (!UIManager.HasInstance) return false;
         var manager = UIManager.Instance;
-        if (manager.ShowWindows.LastOrDefault(w => w.WindowType == WindowType.Popup) is UIBaseWindow popup)
+        var shown = manager.ShowWindows;
+        var top = shown.LastOrDefault(w => w.WindowType == WindowType.Popup) ?? shown.LastOrDefault(w => w.WindowType == WindowType.Normal);
+        if (top is UIBaseWindow window && top.WindowName != PlayWindow.Name)
         {
-            popupFocus.KeepWithin(popup.Node);
+            popupFocus.KeepWithin(window.Node);
             return key switch
             {
-                KeyCode.Tab => popupFocus.Move(popup.Node, (modifiers & KeyModifiers.Shift) != 0),
+                KeyCode.Tab => popupFocus.Move(window.Node, (modifiers & KeyModifiers.Shift) != 0),
                 KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space => popupFocus.Press(),
                 _ => false,
             };

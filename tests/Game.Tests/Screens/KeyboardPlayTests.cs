@@ -73,6 +73,8 @@ public class KeyboardPlayTests
         {
             WaitStill(s);
             if (s.IsShown<AutoCompleteWindow>()) return true;
+            // Another window (no move left): this simple play is stuck on this deal.
+            if (s.Popups.Length > 0) return false;
             if (NextMove() is { } move)
             {
                 recycles = 0;
