@@ -139,7 +139,11 @@ public sealed class AppHost : IDisposable
                 };
             BuildGame(scene, Settings.ServerTimeUrl);
             // A video of the host takes the keys as it takes the screen.
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), (key, modifiers) => activity is { Screen.IsPlaying: true } || GameKeys.Handle(key, modifiers));
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), (key, modifiers) => activity is { Screen.IsPlaying: true } || GameKeys.Handle(key, modifiers),
+                at =>
+                {
+                    if (activity is not { Screen.IsPlaying: true }) GameKeys.RightClick(at);
+                });
         }
         window.Input.Sink = input;
 

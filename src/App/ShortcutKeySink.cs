@@ -15,11 +15,15 @@ public sealed class ShortcutKeySink : IInputSink, IEscapeConsumer
     private readonly EventSystem events;
     private readonly Func<KeyCode, KeyModifiers, bool> shortcut;
 
-    public ShortcutKeySink(IInputSink inner, EventSystem events, Func<KeyCode, KeyModifiers, bool> shortcut)
+    private readonly Action<Vector2>? secondary;
+
+    /// <summary>The sink; <paramref name="secondary"/>, when given, takes the right button's clicks.</summary>
+    public ShortcutKeySink(IInputSink inner, EventSystem events, Func<KeyCode, KeyModifiers, bool> shortcut, Action<Vector2>? secondary = null)
     {
         this.inner = inner;
         this.events = events;
         this.shortcut = shortcut;
+        this.secondary = secondary;
     }
 
     /// <summary>Letter shortcuts: a letter key pressed without Ctrl, Alt or Command is offered as its lower-case letter.</summary>
@@ -40,6 +44,12 @@ public sealed class ShortcutKeySink : IInputSink, IEscapeConsumer
     public void PointerMove(Vector2 position) => inner.PointerMove(position);
     public void PointerUp(Vector2 position) => inner.PointerUp(position);
     public void Text(string text) => inner.Text(text);
+
+    public void SecondaryClick(Vector2 position)
+    {
+        if (secondary != null) secondary(position);
+        else inner.SecondaryClick(position);
+    }
 
     public void Key(KeyCode key, KeyModifiers modifiers)
     {

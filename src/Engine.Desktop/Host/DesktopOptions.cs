@@ -24,7 +24,7 @@ public sealed record DesktopOptions
     public static readonly Option<string?> ScriptOption = new("--script")
     {
         Description = "Play the timed input of FILE, one event a line, frames counted from 1: FRAME press X Y, FRAME move X Y, "
-            + "FRAME release X Y (window pixels from the top-left), FRAME key NAME (a key pressed: " + KeyNames.Accepted
+            + "FRAME release X Y, FRAME rightclick X Y (window pixels from the top-left), FRAME key NAME (a key pressed: " + KeyNames.Accepted
             + "), FRAME text WORDS (characters typed into the field being edited), FRAME resize W H (the window resized); "
             + "# starts a comment. A bad line stops the run before it starts.",
         HelpName = "FILE",

@@ -10,6 +10,7 @@ namespace Engine.Desktop;
 /// 10 press 270 480
 /// 12 move 300 480
 /// 14 release 300 480
+/// 16 rightclick 300 480
 /// 20 key Escape
 /// 21 key ctrl+shift+Left
 /// 22 key H
@@ -22,7 +23,7 @@ namespace Engine.Desktop;
 public sealed class InputScript
 {
     /// <summary>The actions a line can name.</summary>
-    public static readonly IReadOnlyList<string> Verbs = ["press", "move", "release", "key", "text", "resize"];
+    public static readonly IReadOnlyList<string> Verbs = ["press", "move", "release", "rightclick", "key", "text", "resize"];
 
     private readonly List<ScriptEvent> events;
     private int next;
@@ -58,6 +59,7 @@ public sealed class InputScript
                 "press" => Point(frame, ScriptAction.Press, rest, Where),
                 "move" => Point(frame, ScriptAction.Move, rest, Where),
                 "release" => Point(frame, ScriptAction.Release, rest, Where),
+                "rightclick" => Point(frame, ScriptAction.RightClick, rest, Where),
                 "key" => KeyEvent(frame, rest, Where),
                 "text" when rest.Length > 0 => new ScriptEvent(frame, ScriptAction.Text, Text: rest),
                 "resize" => Size(frame, rest, Where),

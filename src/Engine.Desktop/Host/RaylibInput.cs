@@ -53,6 +53,7 @@ public sealed class RaylibInput
         {
             sink?.PointerMove(mouse);
         }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) sink?.SecondaryClick(mouse);
         if (pressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             pressed = false;
@@ -85,6 +86,9 @@ public sealed class RaylibInput
                 break;
             case ScriptAction.Release:
                 sink?.PointerUp(ToScreen(new Vector2(e.X, e.Y)));
+                break;
+            case ScriptAction.RightClick:
+                sink?.SecondaryClick(ToScreen(new Vector2(e.X, e.Y)));
                 break;
             case ScriptAction.Key:
                 Deliver(e.Key, e.Modifiers);

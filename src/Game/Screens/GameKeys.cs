@@ -15,6 +15,10 @@ public static class GameKeys
     /// <summary>The focus of the topmost window's buttons.</summary>
     public static ButtonFocus PopupFocus => popupFocus;
 
+    /// <summary>A right-click at a screen point: on the play screen, the card under it goes to a foundation when it can.</summary>
+    public static bool RightClick(System.Numerics.Vector2 screen) =>
+        UIManager.HasInstance && UIManager.Instance.GetWindow(PlayWindow.Name) is PlayWindow play && play.RightClick(screen);
+
     /// <summary>Handles a key press; false when nothing in the game takes it.</summary>
     public static bool Handle(KeyCode key, KeyModifiers modifiers)
     {

@@ -256,6 +256,22 @@ public sealed class PlayWindow : UIBaseWindow
         return true;
     }
 
+    /// <summary>
+    /// A right-click at <paramref name="screen"/> (screen pixels): the face-up top card under it goes to a
+    /// foundation when it can. Taken on the same terms as the keys.
+    /// </summary>
+    public bool RightClick(Vector2 screen)
+    {
+        if (!Manager.IsShown(this) || Manager.ShowedPopupCount > 0 || !ButtonsEnabled || EventSystem.Of(Scene).IsDragging || Board == null) return false;
+        if (Board.IsDealing || Board.IsAutoCompleting) return false;
+        foreach (var pile in Board.cardCollections)
+        {
+            if (pile is CoverCardStorageCollection || pile.LastCard is not { IsUnCover: true } card || card.IsMoving) continue;
+            if (RectTransformUtility.RectangleContainsScreenPoint(card.RectTransform, screen, Manager.UICamera)) return pile.SendToFoundation(card);
+        }
+        return false;
+    }
+
     private static char? ShortcutLetter(KeyCode key, KeyModifiers modifiers) =>
         key is >= KeyCode.A and <= KeyCode.Z && (modifiers & (KeyModifiers.Control | KeyModifiers.Command | KeyModifiers.Alt)) == 0
             ? (char)('a' + (key - KeyCode.A))
