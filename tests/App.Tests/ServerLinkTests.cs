@@ -125,5 +125,6 @@ public sealed class ServerLinkTests : IDisposable
         Assert.Equal(ServerLink.Kind.Offline, link.Current);
         Assert.False(GameUrl.IsConfigured);
         Assert.Contains(log, l => l.Level == LogLevel.Error && l.Text.Contains(logged));
+        Assert.DoesNotContain(log, l => l.Text.Contains(settings.PayloadKey, StringComparison.OrdinalIgnoreCase));
     }
 }
