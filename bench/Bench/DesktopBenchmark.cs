@@ -13,7 +13,8 @@ namespace Bench;
 /// size and flags opened by the same host:
 /// <list type="bullet">
 /// <item>start-up: the time from process start to the first complete frame of the game (the executable with
-/// <c>--frames 1</c>, which reports it) and to the first frame of an empty window, runs alternating;</item>
+/// <c>--frames 1</c>, which reports it; with its own game server, and with <c>--offline</c>) and to the first
+/// frame of an empty window, runs alternating;</item>
 /// <item>a scripted game (the board-play script on seed 1 at 540 × 960, once to warm up and once measured):
 /// the median and worst frame, by main-thread CPU time and by wall time;</item>
 /// <item>the play screen idle after the game at 540 × 960 and 1920 × 1080: main-thread CPU per frame against
@@ -54,7 +55,7 @@ public static class DesktopBenchmark
             if (!skipStartUp)
             {
                 var startUp = StartUp(game, display.Display, data.FullName);
-                Console.WriteLine($"  start-up, process start to first complete frame (median of {startUp.runs}): game {startUp.game:F0} ms, empty window {startUp.empty:F0} ms");
+                Console.WriteLine($"  start-up, process start to first complete frame (median of {startUp.runs}): game {startUp.game:F0} ms, without a server {startUp.offline:F0} ms, empty window {startUp.empty:F0} ms");
             }
             return Frames(repo, data.FullName, blocks);
         }
@@ -66,22 +67,25 @@ public static class DesktopBenchmark
 
     // ---- start-up ----
 
-    private static (double game, double empty, int runs) StartUp(string game, string displayName, string data)
+    private static (double game, double offline, double empty, int runs) StartUp(string game, string displayName, string data)
     {
         const int runs = 5;
         var games = new List<double>();
+        var offlines = new List<double>();
         var empties = new List<double>();
         var self = Environment.ProcessPath!;
         var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? [typeof(DesktopBenchmark).Assembly.Location] : Array.Empty<string>();
         for (var i = 0; i < runs + 1; i++)
         {
             var g = Child("dotnet", [game, "--size", "540x960", "--frames", "1", "--data-dir", Path.Combine(data, "start")], displayName);
+            var o = Child("dotnet", [game, "--size", "540x960", "--frames", "1", "--offline", "--data-dir", Path.Combine(data, "start-offline")], displayName);
             var e = Child(self, [.. selfArgs, "desktop", EmptyStartArgument], displayName);
-            if (i == 0) continue;   // the first pair warms the disk cache
+            if (i == 0) continue;   // the first round warms the disk cache
             games.Add(Parse(g, @"First frame drawn (\d+) ms"));
+            offlines.Add(Parse(o, @"First frame drawn (\d+) ms"));
             empties.Add(Parse(e, @"empty window first frame (\d+) ms"));
         }
-        return (Median(games), Median(empties), runs);
+        return (Median(games), Median(offlines), Median(empties), runs);
     }
 
     private static string Child(string file, IEnumerable<string> arguments, string displayName)

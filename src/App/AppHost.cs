@@ -48,21 +48,36 @@ public sealed class AppHost : IDisposable
     /// <summary>Where the log files go.</summary>
     public string LogFolder => Path.Combine(DataFolderPath, LogFolderName);
 
-    /// <summary>Runs the game with the parsed options; returns the exit code.</summary>
-    public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null)
+    /// <summary>
+    /// Runs the game with the parsed options; returns the exit code. The game server (the embedded one unless
+    /// the settings name another or none) starts while the window opens and stops when the game ends.
+    /// </summary>
+    public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null, ServerOptions? serverOptions = null)
     {
         using var host = new AppHost(ResolveDataFolder(app.DataDir));
         host.Start(explicitDataFolder: app.DataDir != null);
+        if (serverOptions != null) host.Settings = serverOptions.Apply(host.Settings);
         LocaleSetup.Apply(app.Language);
+        ServerLink? server = null;
         try
         {
             if (app.Seed is { } seed) PokerInfo.Random = new Random(seed);
-            return host.Show(desktop, app.UiDemo, hostOptions);
+            if (!desktop.Sample && !app.UiDemo)
+            {
+                var attribution = (hostOptions?.Apply(host.Settings.Host) ?? host.Settings.Host).Enabled;
+                server = ServerLink.Begin(host.Settings, host.DataFolderPath, attribution);
+                RateUsWindow.OpenStorePage = StorePageOpener.For(host.Settings);
+            }
+            return host.Show(desktop, app.UiDemo, hostOptions, server);
         }
         catch (Exception e)
         {
             Log.Write(LogLevel.Exception, $"The game stopped: {e}");
             return 70;
+        }
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
@@ -92,10 +107,10 @@ public sealed class AppHost : IDisposable
 
     /// <summary>
     /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the game) and runs it
-    /// until it closes; returns the exit code. Escape closes the top popup window; U, H and N press the play
+    /// until it closes; returns the exit code. The game's screens open once <paramref name="server"/> is connected. Escape closes the top popup window; U, H and N press the play
     /// screen's undo, hint and new-game buttons.
     /// </summary>
-    public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null)
+    public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null, ServerLink? server = null)
     {
         var scene = new Scene();
         var game = !desktop.Sample && !uiDemo;
@@ -137,7 +152,7 @@ public sealed class AppHost : IDisposable
                 {
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
-            BuildGame(scene, Settings.ServerTimeUrl);
+            BuildGame(scene, server != null ? server.Connect() : Settings.ServerTimeUrl);
             // A video of the host takes the keys as it takes the screen.
             input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), (key, modifiers) => activity is { Screen.IsPlaying: true } || GameKeys.Handle(key, modifiers),
                 at =>

@@ -34,7 +34,31 @@ public sealed record AppSettings
     /// <summary>The server-time service (an http or https address); none: the game plays without the server time.</summary>
     public string? ServerTimeUrl { get; init; }
 
+    /// <summary>
+    /// The game server's base URL (https, or http on loopback); null: the game starts its own server,
+    /// <see cref="NoServer"/>: the free game without a server.
+    /// </summary>
+    public string? ServerUrl { get; init; } = ServerUrlOf(BuildSettings.ServerBaseUrl);
+
+    /// <summary>The value of <see cref="ServerUrl"/> that plays without a server.</summary>
+    public const string NoServer = "none";
+
+    /// <summary>The payload key of the game server's requests, 64 hexadecimal digits; never logged.</summary>
+    public string PayloadKey { get; init; } = BuildSettings.Get(BuildSettings.PayloadKeyName) ?? "";
+
+    /// <summary>Seconds a request to the game server may take before it fails like any other failure.</summary>
+    public int RequestTimeoutSeconds { get; init; } = 15;
+
+    /// <summary>Whether a top rating opens <see cref="StorePageUrl"/> with the system's opener; off: the address is only logged.</summary>
+    public bool OpenStorePage { get; init; }
+
+    /// <summary>The game's page that a top rating opens when <see cref="OpenStorePage"/> allows it.</summary>
+    public string? StorePageUrl { get; init; }
+
     private delegate AppSettings Apply(AppSettings settings, string text);
+
+    /// <summary>Settings whose values are never written into a message.</summary>
+    private static readonly string[] Secrets = [nameof(PayloadKey)];
 
     private static readonly (string Name, Apply Apply)[] Settings =
     {
@@ -43,6 +67,11 @@ public sealed record AppSettings
         (nameof(LogMaxBytes), (s, t) => s with { LogMaxBytes = ParseLong(t, 4096, long.MaxValue) }),
         (nameof(LogFiles), (s, t) => s with { LogFiles = (int)ParseLong(t, 1, 100) }),
         (nameof(ServerTimeUrl), (s, t) => s with { ServerTimeUrl = ParseHttpAddress(t) }),
+        (nameof(ServerUrl), (s, t) => s with { ServerUrl = ParseServerUrl(t) }),
+        (nameof(PayloadKey), (s, t) => s with { PayloadKey = ParsePayloadKey(t) }),
+        (nameof(RequestTimeoutSeconds), (s, t) => s with { RequestTimeoutSeconds = (int)ParseLong(t, 1, 600) }),
+        (nameof(OpenStorePage), (s, t) => s with { OpenStorePage = ParseBool(t) }),
+        (nameof(StorePageUrl), (s, t) => s with { StorePageUrl = ParseHttpAddress(t) }),
     };
 
     private static readonly (string Name, Apply Apply)[] Rows =
@@ -76,7 +105,8 @@ public sealed record AppSettings
             var variable = EnvironmentName(name);
             var text = environment(variable);
             if (string.IsNullOrWhiteSpace(text)) continue;
-            settings = Try(settings, apply, text, $"{variable}={text}", problems);
+            var shown = Secrets.Contains(name) ? "(hidden)" : text;
+            settings = Try(settings, apply, text, $"{variable}={shown}", problems);
         }
         return settings;
     }
@@ -152,11 +182,36 @@ public sealed record AppSettings
         return v;
     }
 
-    private static string ParseHttpAddress(string text)
+    internal static string ParseHttpAddress(string text)
     {
         if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new FormatException($"\"{text}\" is not an http or https address");
         return uri.AbsoluteUri;
+    }
+
+    /// <summary>"none", or an http(s) address; the build's empty default means the game's own server.</summary>
+    internal static string ParseServerUrl(string text) =>
+        string.Equals(text.Trim(), NoServer, StringComparison.OrdinalIgnoreCase) ? NoServer : ParseHttpAddress(text).TrimEnd('/');
+
+    // A malformed build value is kept as it is; the start refuses it with a message and plays without a server.
+    private static string? ServerUrlOf(string built)
+    {
+        if (string.IsNullOrWhiteSpace(built)) return null;
+        try
+        {
+            return ParseServerUrl(built);
+        }
+        catch (FormatException)
+        {
+            return built.Trim();
+        }
+    }
+
+    private static string ParsePayloadKey(string text)
+    {
+        var key = text.Trim();
+        if (key.Length != 64 || !key.All(char.IsAsciiHexDigit)) throw new FormatException("the key is not 64 hexadecimal digits");
+        return key;
     }
 
     private static string ParsePath(string text)

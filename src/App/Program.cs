@@ -11,12 +11,14 @@ public static class Program
         DesktopOptions.AddTo(root);
         AppOptions.AddTo(root);
         HostOptions.AddTo(root);
+        ServerOptions.AddTo(root);
         root.SetAction(result =>
         {
             var desktop = DesktopOptions.From(result, out var error);
             var app = desktop == null ? null : AppOptions.From(result, desktop, out error);
             var host = app == null ? null : HostOptions.From(result, out error);
-            if (desktop == null || app == null || host == null)
+            var server = host == null ? null : ServerOptions.From(result, out error);
+            if (desktop == null || app == null || host == null || server == null)
             {
                 Console.Error.WriteLine(error);
                 return 1;
@@ -27,7 +29,7 @@ public static class Program
                 Console.Error.WriteLine(noDisplay);
                 return 2;
             }
-            return AppHost.Run(app, desktop, host);
+            return AppHost.Run(app, desktop, host, server);
         });
         var parsed = root.Parse(args);
         // A bad option gets its one plain message; the full option list stays behind --help.

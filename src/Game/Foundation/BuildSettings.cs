@@ -21,9 +21,11 @@ public static class BuildSettings
     /// <summary>The payload key, 64 hexadecimal digits.</summary>
     public static string PayloadKey => Require(PayloadKeyName);
 
-    public static string ServerBaseUrl => Require(ServerBaseUrlName);
+    /// <summary>The game server's base URL; empty: the game starts its own server, "none": no server.</summary>
+    public static string ServerBaseUrl => Get(ServerBaseUrlName) ?? "";
 
-    public static string ServerTimeUrl => Require(ServerTimeUrlName);
+    /// <summary>The server-time service; empty: the game server's own.</summary>
+    public static string ServerTimeUrl => Get(ServerTimeUrlName) ?? "";
 
     /// <summary>The setting of that name, or null when the build did not set it.</summary>
     public static string? Get(string name) => values.TryGetValue(name, out var v) && !string.IsNullOrEmpty(v) ? v : null;

@@ -28,15 +28,16 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <param name="payloadKey">the payload key, 64 hexadecimal digits</param>
     /// <param name="dailyPool">the daily deal pool; the file beside the server's assembly when null</param>
     /// <param name="logging">where the server's log lines go; nowhere when null</param>
+    /// <param name="port">the loopback port; 0 picks a free one</param>
     public static async Task<EmbeddedServer> StartAsync(string dataFolder, string payloadKey, string? dailyPool = null,
-        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default)
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default, int port = 0)
     {
         var settings = new Dictionary<string, string?>
         {
             ["PayloadKey"] = payloadKey,
             ["Database"] = Path.Combine(Path.GetFullPath(dataFolder), "server.db"),
             ["DailyPool"] = dailyPool,
-            ["urls"] = "http://127.0.0.1:0",
+            ["urls"] = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         var app = await GameServer.BuildAsync([], settings, logging: l =>
         {

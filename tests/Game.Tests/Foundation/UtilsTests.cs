@@ -10,8 +10,9 @@ public class UtilsTests
         Assert.Equal(16, Utils.AESKey.Length);
         Assert.Equal(BuildSettings.TableKey, Utils.AESKey);
         Assert.Matches("^[0-9a-fA-F]{64}$", BuildSettings.PayloadKey);
-        Assert.StartsWith("http", BuildSettings.ServerBaseUrl);
-        Assert.StartsWith("http", BuildSettings.ServerTimeUrl);
+        // No server address by default: the game starts its own server, whose time service it asks.
+        Assert.Equal("", BuildSettings.ServerBaseUrl);
+        Assert.Equal("", BuildSettings.ServerTimeUrl);
         Assert.Null(BuildSettings.Get("NoSuchSetting"));
     }
 

@@ -17,7 +17,8 @@ public sealed class FlyStengthIcon : OptimizedComponent
 
     protected override void OnEnable()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed) return;
+        // An icon left in another scene (an earlier game in the same process) gives way.
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Node.Scene == Node.Scene) return;
         Instance = this;
         originParent = Node.Parent;
         originLocalPos = Node.LocalPosition;
