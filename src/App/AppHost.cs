@@ -153,6 +153,8 @@ public sealed class AppHost : IDisposable
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
             BuildGame(scene, server != null ? server.Connect() : Settings.ServerTimeUrl);
+            // A hand over a card that can be picked up.
+            window.BeforeStep += _ => window.Input.ShowHand(GameKeys.CanPickUpAt(window.Input.Pointer));
             // A video of the host takes the keys as it takes the screen.
             input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), (key, modifiers) => activity is { Screen.IsPlaying: true } || GameKeys.Handle(key, modifiers),
                 at =>

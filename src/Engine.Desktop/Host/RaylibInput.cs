@@ -40,6 +40,19 @@ public sealed class RaylibInput
 
     public IInputSink? Sink { get; set; }
 
+    /// <summary>Where the pointer was at the last poll, in screen pixels (origin bottom-left); NaN before the first.</summary>
+    public Vector2 Pointer => lastPointer;
+
+    private bool? hand;
+
+    /// <summary>Shows the pointing hand (true) or the arrow as the mouse cursor; asks the window system only on a change.</summary>
+    public void ShowHand(bool value)
+    {
+        if (hand == value) return;
+        hand = value;
+        Raylib.SetMouseCursor(value ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
     public void Poll()
     {
         var sink = Sink;

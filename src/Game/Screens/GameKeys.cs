@@ -19,6 +19,10 @@ public static class GameKeys
     public static bool RightClick(System.Numerics.Vector2 screen) =>
         UIManager.HasInstance && UIManager.Instance.GetWindow(PlayWindow.Name) is PlayWindow play && play.RightClick(screen);
 
+    /// <summary>Whether the screen point is over a card of the play screen that can be picked up (the mouse shows a hand).</summary>
+    public static bool CanPickUpAt(System.Numerics.Vector2 screen) =>
+        !float.IsNaN(screen.X) && UIManager.HasInstance && UIManager.Instance.GetWindow(PlayWindow.Name) is PlayWindow play && play.CanPickUpAt(screen);
+
     /// <summary>Handles a key press; false when nothing in the game takes it.</summary>
     public static bool Handle(KeyCode key, KeyModifiers modifiers)
     {

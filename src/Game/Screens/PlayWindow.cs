@@ -272,6 +272,30 @@ public sealed class PlayWindow : UIBaseWindow
         return false;
     }
 
+    /// <summary>
+    /// Whether a card that can be picked up lies under <paramref name="screen"/>: a face-up tableau card (with the
+    /// cards on it), or the top card of the waste or a foundation; while the board takes touch and nothing covers it.
+    /// </summary>
+    public bool CanPickUpAt(Vector2 screen)
+    {
+        if (!Manager.IsShown(this) || Manager.ShowedPopupCount > 0 || !ButtonsEnabled || Board == null || Board.IsDealing) return false;
+        var camera = Manager.UICamera;
+        foreach (var pile in Board.cardCollections)
+        {
+            if (pile is CoverCardStorageCollection) continue;
+            if (pile is CardHeapCollection)
+            {
+                foreach (var card in pile.Cards)
+                    if (card.IsUnCover && card.enableTouch && RectTransformUtility.RectangleContainsScreenPoint(card.RectTransform, screen, camera)) return true;
+            }
+            else if (pile.LastCard is { IsUnCover: true, enableTouch: true } top && RectTransformUtility.RectangleContainsScreenPoint(top.RectTransform, screen, camera))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static char? ShortcutLetter(KeyCode key, KeyModifiers modifiers) =>
         key is >= KeyCode.A and <= KeyCode.Z && (modifiers & (KeyModifiers.Control | KeyModifiers.Command | KeyModifiers.Alt)) == 0
             ? (char)('a' + (key - KeyCode.A))

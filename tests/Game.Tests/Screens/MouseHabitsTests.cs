@@ -47,4 +47,18 @@ public class MouseHabitsTests
         s.Tap("2D");
         Assert.Equal(("", "AD 2D"), (s.Board.Show(0), s.Board.Show(9)));
     }
+
+    [Fact]
+    public void TheHandShowsOverCardsThatCanBePickedUpOnly()
+    {
+        using var s = new Session();
+        s.Board.Lay((0, "KS* QH JC"), (7, "2H* 3H*"), (8, "4D 5D"), (9, "AS"));
+        foreach (var card in new[] { "QH", "JC", "5D", "AS" })
+            Assert.True(GameKeys.CanPickUpAt(At(s, card)), card);
+        foreach (var card in new[] { "KS", "3H" })
+            Assert.False(GameKeys.CanPickUpAt(At(s, card)), card);
+        Assert.False(GameKeys.CanPickUpAt(new Vector2(540, 700)), "the empty table");
+        s.Click<PlayWindow>("BtnPlay");
+        Assert.False(GameKeys.CanPickUpAt(At(s, "JC")), "under the new-game menu");
+    }
 }
