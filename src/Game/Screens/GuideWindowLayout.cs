@@ -27,7 +27,7 @@ public sealed class GuideWindowLayout : WindowLayout<GuideWindow>
     {
         root.Panel("Panel", 900, 1240, UISprites.PopupFrame).At(0, 40).Children(p =>
         {
-            p.Text("Title", "How to play", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -22);
+            p.Text("Title", "How to play", 60, UIBuilder.TextLight).Bold().Size(700, 82).Anchor(0.5f, 1).At(0, -22);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Child("Pages", 820, 900).At(0, 40).Children(pages =>
@@ -46,7 +46,7 @@ public sealed class GuideWindowLayout : WindowLayout<GuideWindow>
     {
         pages.Child(page.Name, 820, 900).Children(c =>
         {
-            c.Text("Heading", page.Title, 52, UIBuilder.TextDark).Bold().Anchor(0.5f, 1).At(0, -10);
+            c.Text("Heading", page.Title, 52, UIBuilder.TextDark).Bold().Size(700, 71).Anchor(0.5f, 1).At(0, -10);
             if (page.Picture != null)
                 c.Image("Picture", PicturePath + page.Picture).Size(720, 400).Anchor(0.5f, 1).At(0, -90).NoRaycast();
             else

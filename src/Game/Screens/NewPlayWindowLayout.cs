@@ -10,7 +10,7 @@ public sealed class NewPlayWindowLayout : WindowLayout<NewPlayWindow>
     {
         root.Panel("Panel", 860, NewPlayWindow.PanelHeight, UISprites.PopupFrame).At(0, 60).Bind(out window.panel).Children(p =>
         {
-            p.Text("Title", "New game", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -22);
+            p.Text("Title", "New game", 60, UIBuilder.TextLight).Bold().Size(700, 82).Anchor(0.5f, 1).At(0, -22);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
 
@@ -30,7 +30,7 @@ public sealed class NewPlayWindowLayout : WindowLayout<NewPlayWindow>
     {
         var button = panel.Button(name, sprite, onClick).Size(ButtonWidth, ButtonHeight).Anchor(0.5f, 1).At(0, y);
         button.Image("Icon", icon, Color.White).Size(72, 72).Anchor(0, 0.5f).At(40, 0).NoRaycast();
-        button.Text("Text", label, 46, UIBuilder.TextLight).Bold().At(30, 0);
+        button.Text("Text", label, 46, UIBuilder.TextLight).Bold().Size(ButtonWidth - 200, 70).At(30, 0);
         button.Child("StrengthTo", 10, 10).Anchor(1, 0.5f).At(-60, 0).Bind(out marker);
         return button;
     }
