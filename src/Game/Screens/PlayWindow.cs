@@ -385,7 +385,10 @@ public sealed class PlayWindow : UIBaseWindow
             Place(counters!, new Vector2(1, 1), new Vector2(SideWidth, 3 * countersHeight + 40), new Vector2(-SideWidth / 2, -(3 * countersHeight + 40) / 2));
             var boxes = CounterBoxes();
             for (var i = 0; i < boxes.Length; i++) boxes[i].AnchoredPosition = new Vector2(0, (1 - i) * (countersHeight + 10));
-            var barLength = size.Y - 3 * countersHeight - 60;
+            // The cash display stands under the counters, above the bar.
+            var cash = cashPart!.GetComponent<RectTransform>()!;
+            cash.AnchoredPosition = new Vector2(-(SideWidth - cash.SizeDelta.X) / 2, -(3 * countersHeight + 50));
+            var barLength = size.Y - 3 * countersHeight - 60 - cash.SizeDelta.Y - 20;
             Place(bar!, new Vector2(1, 0), new Vector2(SideWidth, barLength), new Vector2(-SideWidth / 2, barLength / 2));
             Place(buttonMask!.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(SideWidth, barLength), new Vector2(-SideWidth / 2, barLength / 2));
         }
@@ -394,6 +397,7 @@ public sealed class PlayWindow : UIBaseWindow
             column.AnchorMin = new Vector2(0.5f, 0);
             column.AnchorMax = new Vector2(0.5f, 1);
             column.SizeDelta = new Vector2(BarWidth, 0);
+            cashPart!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-20, -20);
             playArea!.OffsetMin = new Vector2(0, barHeight + countersHeight);
             playArea.OffsetMax = Vector2.Zero;
             Place(counters!, new Vector2(0.5f, 0), new Vector2(BarWidth, countersHeight), new Vector2(0, barHeight + countersHeight / 2));
