@@ -36,7 +36,10 @@ public sealed class WindowedRunTests : IDisposable
     public void TheDefaultSceneDealsTheBoard()
     {
         MarkGuided();
-        var (output, shot) = Run("board.png", "--frames", "240");
+        // Tab and Enter press the title screen's Play button (tried three times; on the board they only move its cursor).
+        var script = Path.Combine(work.FullName, "play.txt");
+        File.WriteAllText(script, "330 key Tab\n331 key Enter\n400 key Tab\n401 key Enter\n470 key Tab\n471 key Enter\n");
+        var (output, shot) = Run("board.png", "--frames", "760", "--script", script);
         using (shot)
         {
             Assert.True(DistinctColours(shot, new SKRectI(0, 0, Width, Height)) > 50, output);
