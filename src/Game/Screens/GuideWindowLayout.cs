@@ -19,7 +19,7 @@ public sealed class GuideWindowLayout : WindowLayout<GuideWindow>
     {
         root.Panel("Panel", 900, 1240, UISprites.PopupFrame).At(0, 40).Children(p =>
         {
-            p.Text("Title", "How to play", 60, UIBuilder.TextLight).Bold().Size(680, 90).Anchor(0.5f, 1).At(0, -22).Key("How to Play");
+            p.Text("Title", "How to play", 60, UIBuilder.TextLight).Bold().Size(680, 82).Anchor(0.5f, 1).At(0, -22).Key("How to Play");
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Child("Pages", 820, 900).At(0, 40).Children(pages =>

@@ -10,7 +10,7 @@ public sealed class NewPlayWindowLayout : WindowLayout<NewPlayWindow>
     {
         root.Panel("Panel", 860, NewPlayWindow.PanelHeight, UISprites.PopupFrame).At(0, 60).Bind(out window.panel).Children(p =>
         {
-            p.Text("Title", "New game", 60, UIBuilder.TextLight).Bold().Size(640, 90).Anchor(0.5f, 1).At(0, -22).Key("New Game");
+            p.Text("Title", "New game", 60, UIBuilder.TextLight).Bold().Size(640, 82).Anchor(0.5f, 1).At(0, -22).Key("New Game");
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
 
