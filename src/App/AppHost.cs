@@ -152,6 +152,7 @@ public sealed class AppHost : IDisposable
                 {
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
+            if (Settings.ShowWinnable is { } showWinnable) WinnableWatcher.Setting.Value = showWinnable;
             BuildGame(scene, server != null ? server.Connect() : Settings.ServerTimeUrl);
             // A video of the host takes the keys as it takes the screen.
             input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || PlayWindow.TryHandleKey(c));
