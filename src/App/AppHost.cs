@@ -152,6 +152,7 @@ public sealed class AppHost : IDisposable
                 {
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
+            if (Settings.ShowWinnable is { } showWinnable) WinnableWatcher.Setting.Value = showWinnable;
             BuildGame(scene, server != null ? server.Connect() : Settings.ServerTimeUrl);
             // A hand over a card that can be picked up.
             window.BeforeStep += _ => window.Input.ShowHand(GameKeys.CanPickUpAt(window.Input.Pointer));

@@ -19,6 +19,9 @@ public sealed record AppSettings
     /// <summary>Sound on; off runs the game silent.</summary>
     public bool Sound { get; init; } = true;
 
+    /// <summary>Whether the play screen says if the game can still be won (a solver in the background); none: as stored.</summary>
+    public bool? ShowWinnable { get; init; }
+
     /// <summary>The content folder instead of the one found beside the program.</summary>
     public string? ContentDir { get; init; }
 
@@ -63,6 +66,7 @@ public sealed record AppSettings
     private static readonly (string Name, Apply Apply)[] Settings =
     {
         (nameof(Sound), (s, t) => s with { Sound = ParseBool(t) }),
+        (nameof(ShowWinnable), (s, t) => s with { ShowWinnable = ParseBool(t) }),
         (nameof(ContentDir), (s, t) => s with { ContentDir = ParsePath(t) }),
         (nameof(LogMaxBytes), (s, t) => s with { LogMaxBytes = ParseLong(t, 4096, long.MaxValue) }),
         (nameof(LogFiles), (s, t) => s with { LogFiles = (int)ParseLong(t, 1, 100) }),

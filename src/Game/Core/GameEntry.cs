@@ -35,6 +35,7 @@ public sealed class GameEntry : Component
     {
         var manager = UIRoot.Build(scene);
         manager.uiCamera!.Node.AddComponent<CameraScaler>();
+        WinnableMark.Build(manager.uiTopTr!.Node);
         var node = new Node(nameof(GameEntry), scene);
         node.SetActive(false);
         var entry = node.AddComponent<GameEntry>();

@@ -47,7 +47,7 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
             {
                 BarButton(bar, "BtnSettings", UISprites.IconSettings, "Settings", window.OnClickSettings).Bind(out window.btnSettings);
                 BarButton(bar, "BtnDaily", "Images/UI/Icons/Daily", "Daily", window.OnClickDaily).Bind(out window.btnDaily);
-                BarButton(bar, "BtnPlay", "Images/UI/Icons/NewGame", "New game", window.OnClickPlay).Bind(out window.btnPlay);
+                BarButton(bar, "BtnPlay", "Images/UI/Icons/NewGame", "Bar New Game", window.OnClickPlay).Bind(out window.btnPlay);
                 BarButton(bar, "BtnWheel", "Images/UI/Icons/Wheel", "Wheel", window.OnClickWheel).Bind(out window.btnWheel)
                     .With<CanvasGroup>(_ => { }).With<Animator>(a =>
                     {
@@ -56,7 +56,7 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
                     }).Bind(out window.btnWheelAni).Active(false);
                 BarButton(bar, "BtnHint", "Images/UI/Icons/Hint", "Hint", window.OnClickHint).Bind(out window.btnHint);
                 BarButton(bar, "BtnUndo", "Images/UI/Icons/Undo", "Undo", window.OnClickUndo).Bind(out window.btnUndo);
-                BarButton(bar, "BtnPaypel", "Images/UI/Icons/Wallet", "Cash out", window.OnClickPaypel).Bind(out window.btnPaypel);
+                BarButton(bar, "BtnPaypel", "Images/UI/Icons/Wallet", "Cash Out", window.OnClickPaypel).Bind(out window.btnPaypel);
             });
 
         // Swallows taps on the bar while the board has card touch off.
@@ -64,18 +64,18 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
             .Active(false).Bind(out window.buttonMask);
     }
 
-    private static UIBuilder Counter(UIBuilder parent, string name, string label, float x)
+    private static UIBuilder Counter(UIBuilder parent, string name, string key, float x)
     {
         var box = parent.Child(name, 320, CountersHeight).At(x, 0);
-        box.Text("Label", label, 30, new Color(Cream.R, Cream.G, Cream.B, 0.75f)).At(0, 20);
+        box.Text("Label", key, 30, new Color(Cream.R, Cream.G, Cream.B, 0.75f)).Size(300, 40).At(0, 20).Key(key);
         return box.Text("Value", "0", 40, Cream).Bold().At(0, -18);
     }
 
-    private static UIBuilder BarButton(UIBuilder bar, string name, string icon, string label, Action onClick)
+    private static UIBuilder BarButton(UIBuilder bar, string name, string icon, string key, Action onClick)
     {
         var button = bar.Button(name, UISprites.ButtonRound, onClick).Tint(Color.Clear).Size(ButtonSize, ButtonSize).At(0, 4);
         button.Image("Icon", icon, Gold).Size(80, 80).At(0, 22).NoRaycast();
-        button.Text("Label", label, 30, Cream).At(0, -48);
+        button.Text("Label", key, 30, Cream).Size(ButtonSize, 40).At(0, -48).Key(key);
         return button;
     }
 }

@@ -32,7 +32,7 @@ public sealed class NonOrganicPart : OptimizedComponent
         if (txtLife != null) txtLife.Value = UserInfo.Strength.ToString(ci);
         if (txtLifeTime != null)
             txtLifeTime.Value = UserInfo.Strength >= UserInfo.MaxStrength
-                ? "MAX"
+                ? LanguageData.GetLocalization("Max")
                 : ((float)(UserInfo.LeftRecoverStrengthMilliseconds / 1000)).ToShortTimeString();
     }
 }

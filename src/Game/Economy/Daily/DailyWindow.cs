@@ -75,9 +75,9 @@ public sealed class DailyWindow : UIBaseWindow
         RefreshDisplay();
     }
 
-    /// <summary>The month's name: the language table's text of its key where there is one, else English.</summary>
+    /// <summary>The month's name: the language table's text of its key, in the current language.</summary>
     public static Func<string, string> MonthName { get; set; } =
-        key => CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(Array.IndexOf(MonthKeys, key) + 1);
+        LanguageData.GetLocalization;
 
     public void OnClickDate(DateItem item)
     {

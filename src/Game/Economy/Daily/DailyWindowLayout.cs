@@ -4,21 +4,21 @@ using Engine.UI;
 public sealed class DailyWindowLayout : WindowLayout<DailyWindow>
 {
     private const float Cell = 112;
-    private static readonly string[] WeekDays = { "S", "M", "T", "W", "T", "F", "S" };
+    private static readonly string[] WeekDays = { "Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat" };
 
     protected override void Build(UIBuilder root, DailyWindow window)
     {
         root.Panel("Panel", 940, 1420, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Daily Challenge", 58, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Daily Challenge", 58, UIBuilder.TextLight).Bold().Size(700, 90).Key("Daily Challenge").Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
-            p.Text("Month", "", 52, UIBuilder.TextDark).Bold().Size(600, 80).Anchor(0.5f, 1).At(0, -150).Bind(out window.txtMonth);
+            p.Text("Month", "", 52, UIBuilder.TextDark).Bold().Size(600, 80).Fit().Anchor(0.5f, 1).At(0, -150).Bind(out window.txtMonth);
             p.Panel("Calendar", 860, Cell * 7 + 30, UISprites.PanelInset).Anchor(0.5f, 1).At(0, -240).Children(cal =>
             {
                 for (var i = 0; i < 7; i++)
                     cal.Text("WeekDay" + i, WeekDays[i], 36, new Color(0.4f, 0.45f, 0.48f)).Bold().Size(Cell, 70)
-                        .Anchor(0, 1).At(17 + i * Cell, -15);
+                        .Anchor(0, 1).At(17 + i * Cell, -15).Key(WeekDays[i]);
                 cal.Child("Slots", Cell * 7, Cell * 6).Anchor(0.5f, 0).At(0, 15).Bind(out window.trDatePosContent).Children(slots =>
                 {
                     for (var k = 0; k < 42; k++)
@@ -38,7 +38,8 @@ public sealed class DailyWindowLayout : WindowLayout<DailyWindow>
             });
             p.Child("Progress", 860, 80).Anchor(0.5f, 0).At(0, 220).Children(row =>
             {
-                row.Text("Label", "Days won this month", 38, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(420, 70).Anchor(0, 0.5f).At(0, 0);
+                row.Text("Label", "Days won this month", 38, UIBuilder.TextDark, TextAnchor.MiddleLeft).Size(420, 70).Anchor(0, 0.5f).At(0, 0)
+                    .Key("Days Won This Month");
                 row.Panel("Bar", 280, 40, StartupArt.ProgressBg).Anchor(1, 0.5f).At(-130, 0).Children(bar =>
                 {
                     RectTransform? fill = null;
@@ -54,7 +55,7 @@ public sealed class DailyWindowLayout : WindowLayout<DailyWindow>
                 row.Text("Total", "30", 1, UIBuilder.TextDark).Active(false).Bind(out window.txtTotalDay);
             });
             p.Button("BtnPlay", UISprites.ButtonAccent, window.OnClickPlay, UISprites.ButtonAccentPressed).Size(440, 130)
-                .Anchor(0.5f, 0).At(0, 60).Label("Play", 50).Bind(out window.btnPlay);
+                .Anchor(0.5f, 0).At(0, 60).Label("Play", 50).Key("Play").Bind(out window.btnPlay);
         });
     }
 }

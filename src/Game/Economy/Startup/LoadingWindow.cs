@@ -90,7 +90,7 @@ public sealed class LoadingWindow : UIBaseWindow
                 loaded = true;
             }
             if (progress != null)
-                progress.Value = string.Format(CultureInfo.InvariantCulture, "Loading {0}%", (int)(curTime * 100 / loadingTime));
+                progress.Value = LanguageData.Format("Loading Percent", ((int)(curTime * 100 / loadingTime)).ToString(CultureInfo.InvariantCulture));
             if (slider != null) slider.Value = curTime / loadingTime;
             if (loaded && logined && isLoadedAssetBundle)
             {

@@ -18,6 +18,6 @@ public sealed class LoadingWindowLayout : WindowLayout<LoadingWindow>
                 s.SetValueWithoutNotify(0);
             }).Bind(out window.slider);
         });
-        root.Text("Progress", "Loading 0%", 44, UIBuilder.TextLight).Anchor(0.5f, 0).At(0, 270).Bind(out window.progress);
+        root.Text("Progress", "Loading 0%", 44, UIBuilder.TextLight).Size(760, 70).Fit().Anchor(0.5f, 0).At(0, 270).Bind(out window.progress);
     }
 }

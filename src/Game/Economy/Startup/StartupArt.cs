@@ -29,7 +29,7 @@ public static class StartupArt
                 card.Node.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -angle * MathF.PI / 180f);
             }
         });
-        root.Text("Name", "Klondike Solitaire", 104, UIBuilder.TextLight).Bold().Size(1000, 150).Fit().Anchor(0.5f, 1).At(0, -880);
-        root.Text("Tagline", "The classic patience", 48, new Color(1, 1, 1, 0.8f)).Anchor(0.5f, 1).At(0, -1010);
+        root.Text("Name", "Klondike Solitaire", 104, UIBuilder.TextLight).Bold().Size(1000, 150).Anchor(0.5f, 1).At(0, -880).Key("Game Name");
+        root.Text("Tagline", "The classic patience", 48, new Color(1, 1, 1, 0.8f)).Size(1000, 70).Anchor(0.5f, 1).At(0, -1010).Key("Game Tagline");
     }
 }

@@ -12,7 +12,7 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
     {
         root.Panel("Panel", 960, 1500, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Lucky Wheel", 60, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Lucky Wheel", 60, UIBuilder.TextLight).Bold().Size(700, 90).Key("Lucky Wheel").Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Child("Balances", 860, 90).Anchor(0.5f, 1).At(0, -150).Children(b =>
@@ -31,14 +31,14 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
                 w.Image("Pointer", Wheel + "Pointer").Anchor(0.5f, 1).At(0, 40).NoRaycast();
             });
             p.Button("BtnRotate", UISprites.ButtonAccent, window.OnClickRotate, UISprites.ButtonAccentPressed).Size(520, 140)
-                .Anchor(0.5f, 0).At(0, 60).Label("Spin", 52).Bind(out window.btnRotate).Children(b =>
+                .Anchor(0.5f, 0).At(0, 60).Label("Spin", 52).Key("Spin").Bind(out window.btnRotate).Children(b =>
                 {
                     b.Image("Video", "Images/UI/Icons/Video").Size(64, 64).Anchor(0, 0.5f).At(30, 0).NoRaycast();
                     b.Text("Left", "(0/10)", 34, UIBuilder.TextLight).Anchor(1, 0.5f).At(-30, 0).Bind(out window.leftCountTxt1);
                 });
             p.Panel("Reward", 760, 520, UISprites.Panel).At(0, 60).Active(false).Bind(out window.gaRewardPart).Children(r =>
             {
-                r.Text("YouWon", "You won", 54).Bold().Size(600, 80).Fit().Anchor(0.5f, 1).At(0, -40);
+                r.Text("YouWon", "You won", 54).Bold().Size(600, 80).Key("Wheel Prize").Anchor(0.5f, 1).At(0, -40);
                 r.Child("Strength", 400, 160).At(0, 40).Bind(out window.gaStrengthPart).Children(s =>
                 {
                     s.Image("Icon", "Images/UI/Energy").Size(120, 120).At(-80, 0).NoRaycast();
@@ -52,7 +52,7 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
                 r.Image("StrengthToken", "Images/UI/EnergyToken").Size(70, 70).At(0, 40).Active(false).NoRaycast().Bind(out window.strengthToken);
                 r.Image("CashToken", "Images/UI/CashToken").Size(70, 70).At(0, 40).Active(false).NoRaycast().Bind(out window.cashToken);
                 r.Button("BtnClaim", UISprites.ButtonPrimary, window.OnClickClaim).Size(400, 130).Anchor(0.5f, 0).At(0, 40)
-                    .Label("Claim", 48).Bind(out window.btnClaim);
+                    .Label("Claim", 48).Key("Claim").Bind(out window.btnClaim);
             });
         });
     }

@@ -7,6 +7,6 @@ public sealed class NetLoadingWindowLayout : WindowLayout<NetLoadingWindow>
     {
         root.Image("Blocker", null, new Color(0, 0, 0, 0.35f)).Fill();
         root.Panel("Panel", 560, 170, UISprites.TipBg).Children(p =>
-            p.Text("Waiting", "Connecting…", 46, UIBuilder.TextLight));
+            p.Text("Waiting", "Connecting…", 46, UIBuilder.TextLight).Size(520, 130).Key("Connecting"));
     }
 }

@@ -30,12 +30,12 @@ public static class ScreenArt
         if (label != null) label.Color = shown ? selectColor : unSelectColor;
     }
 
-    /// <summary>A tab button along the top of a popup panel, with its caption.</summary>
-    public static void Tab(UIBuilder panel, string name, string caption, float x, float width, Action onClick, out Button? button, out Text? label)
+    /// <summary>A tab button along the top of a popup panel, with the caption of <paramref name="key"/>.</summary>
+    public static void Tab(UIBuilder panel, string name, string key, float x, float width, Action onClick, out Button? button, out Text? label)
     {
         Text? text = null;
         panel.Button(name, TabOff, onClick).Size(width, 110).Anchor(0.5f, 1).At(x, -150).Bind(out button).Children(b =>
-            b.Text("Text", caption, 44, Unselected).Bold().Fill().Bind(out text));
+            b.Text("Text", key, 44, Unselected).Bold().Fill(12).Key(key).Bind(out text));
         label = text;
     }
 }

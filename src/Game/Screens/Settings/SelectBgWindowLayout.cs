@@ -6,15 +6,15 @@ public sealed class SelectBgWindowLayout : WindowLayout<SelectBgWindow>
     {
         root.Panel("Panel", 980, 1120, UISprites.PopupFrame).Children(p =>
         {
-            p.Text("Title", "Appearance", 60, UIBuilder.TextLight).Bold().Size(700, 90).Fit().Anchor(0.5f, 1).At(0, -20);
+            p.Text("Title", "Appearance", 60, UIBuilder.TextLight).Bold().Size(700, 90).Key("Appearance").Anchor(0.5f, 1).At(0, -20);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(100, 100).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
-            ScreenArt.Tab(p, "BtnSelectGameBg", "Table", -215, 420, window.OnClickSelectGameBg, out window.btnSelectGameBg, out window.txtSelectGameBg);
-            ScreenArt.Tab(p, "BtnSelectCardBg", "Card back", 215, 420, window.OnClickSelectCardBg, out window.btnSelectCardBg, out window.txtSelectCardBg);
+            ScreenArt.Tab(p, "BtnSelectGameBg", "Background", -215, 420, window.OnClickSelectGameBg, out window.btnSelectGameBg, out window.txtSelectGameBg);
+            ScreenArt.Tab(p, "BtnSelectCardBg", "Card Back", 215, 420, window.OnClickSelectCardBg, out window.btnSelectCardBg, out window.txtSelectCardBg);
             Content(p, "GameBgContent", 190, 300, out window.gameBgContent, out window.gameBgContainer, out window.gameBgItem, out window.gameBgSelecter);
             Content(p, "CardBgContent", 180, 252, out window.cardBgContent, out window.cardBgContainer, out window.cardBgItem, out window.cardBgSelecter);
             p.Button("BtnConfirm", UISprites.ButtonPrimary, window.OnClickConfirm).Size(400, 130).Anchor(0.5f, 0).At(0, 60)
-                .Label("Apply", 46).Bind(out window.btnConfirm);
+                .Label("Apply", 46).Key("Apply").Bind(out window.btnConfirm);
         });
     }
 
