@@ -154,8 +154,14 @@ public sealed class AppHost : IDisposable
                 };
             if (Settings.ShowWinnable is { } showWinnable) WinnableWatcher.Setting.Value = showWinnable;
             BuildGame(scene, server != null ? server.Connect() : Settings.ServerTimeUrl);
+            // A hand over a card that can be picked up.
+            window.BeforeStep += _ => window.Input.ShowHand(GameKeys.CanPickUpAt(window.Input.Pointer));
             // A video of the host takes the keys as it takes the screen.
-            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), c => activity is { Screen.IsPlaying: true } || PlayWindow.TryHandleKey(c));
+            input = new ShortcutKeySink(view.Input, EventSystem.Of(scene), (key, modifiers) => activity is { Screen.IsPlaying: true } || GameKeys.Handle(key, modifiers),
+                at =>
+                {
+                    if (activity is not { Screen.IsPlaying: true }) GameKeys.RightClick(at);
+                });
         }
         window.Input.Sink = input;
 

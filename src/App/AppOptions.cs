@@ -29,6 +29,8 @@ public sealed record AppOptions
         HelpName = "CODE",
     };
 
+    static AppOptions() => OptionValues.WholeNumber(SeedOption);
+
     public bool UiDemo { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }

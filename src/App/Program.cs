@@ -23,8 +23,17 @@ public static class Program
                 Console.Error.WriteLine(error);
                 return 1;
             }
+            // Before anything is started or written: without a display the window library would crash the process.
+            if (DisplayProbe.Problem is { } noDisplay)
+            {
+                Console.Error.WriteLine(noDisplay);
+                return 2;
+            }
             return AppHost.Run(app, desktop, host, server);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // A bad option gets its one plain message; the full option list stays behind --help.
+        if (parsed.Action is System.CommandLine.Invocation.ParseErrorAction parseError) parseError.ShowHelp = false;
+        return parsed.Invoke();
     }
 }

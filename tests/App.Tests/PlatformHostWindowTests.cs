@@ -66,7 +66,7 @@ public sealed class PlatformHostWindowTests : IDisposable
             store.SetInt(DateTime.Now.DaySince1970() + "TodayPassMission", 4);
         // New deals at frames 150 (an interstitial: the first one today), 200 (the key is the video's, no deal)
         // and 400 (no interstitial: 30 s have not passed since it closed); a rewarded video from frame 450.
-        Script("150 text N", "200 text N", "290 press " + Close, "291 release " + Close, "400 text N", "590 press " + Close, "591 release " + Close);
+        Script("150 key N", "200 key N", "290 press " + Close, "291 release " + Close, "400 key N", "590 press " + Close, "591 release " + Close);
         var (_, shot) = runner.Run(Size, "paced.png", "--interstitial-ad", "always", "--rewarded-ad", "always",
             "--watch-video-at", "450", "--script", ScriptPath, "--frames", "640");
         using (shot)

@@ -10,7 +10,7 @@ namespace AppTests;
 public class ShortcutKeySinkTests
 {
     [Fact]
-    public void TypedCharactersAreShortcutsUnlessAFieldIsBeingEdited()
+    public void KeyPressesAreShortcutsUnlessAFieldIsBeingEditedAndTypedTextNeverIs()
     {
         var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         ScreenInfo.Of(scene).SetSize(1080, 1920);
@@ -29,19 +29,25 @@ public class ShortcutKeySinkTests
         var taken = new List<char>();
         var sink = new ShortcutKeySink(new EventSystemSink(events), events, c =>
         {
-            if (c is not ('u' or 'N')) return false;
+            if (c is not ('u' or 'n')) return false;
             taken.Add(c);
             return true;
         });
 
-        sink.Text("uxN");
-        Assert.Equal(['u', 'N'], taken);
+        sink.Key(KeyCode.U, KeyModifiers.None);
+        sink.Key(KeyCode.X, KeyModifiers.None);
+        sink.Key(KeyCode.N, KeyModifiers.Shift);
+        sink.Key(KeyCode.U, KeyModifiers.Control);
+        sink.Key(KeyCode.Alpha1, KeyModifiers.None);
+        sink.Text("uN");
+        Assert.Equal(['u', 'n'], taken);
         Assert.False(sink.ConsumesEscape);
 
         sink.PointerDown(new Vector2(10, 10));
         sink.PointerUp(new Vector2(10, 10));
         scene.Step(1f / 60);
         Assert.True(sink.ConsumesEscape);
+        sink.Key(KeyCode.U, KeyModifiers.None);
         sink.Text("uN");
         scene.Step(1f / 60);
         Assert.Equal(2, taken.Count);

@@ -36,7 +36,10 @@ public sealed class WindowedRunTests : IDisposable
     public void TheDefaultSceneDealsTheBoard()
     {
         MarkGuided();
-        var (output, shot) = Run("board.png", "--frames", "240");
+        // Tab and Enter press the title screen's Play button (tried three times; on the board they only move its cursor).
+        var script = Path.Combine(work.FullName, "play.txt");
+        File.WriteAllText(script, "330 key Tab\n331 key Enter\n400 key Tab\n401 key Enter\n470 key Tab\n471 key Enter\n");
+        var (output, shot) = Run("board.png", "--frames", "760", "--script", script);
         using (shot)
         {
             Assert.True(DistinctColours(shot, new SKRectI(0, 0, Width, Height)) > 50, output);
@@ -68,20 +71,36 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [Fact]
-    public void TheBoardFollowsTheWindowResizedDuringTheDealAndStaysAPortraitAreaInTheMiddleOfTheTable()
+    public void TheBoardFollowsTheWindowResizedDuringTheDealAndSpreadsOverALandscapeWindow()
     {
         MarkGuided();
         var script = Path.Combine(work.FullName, "resize.txt");
-        File.WriteAllText(script, "40 resize 1000 900\n60 resize 1280 720\n");
-        var (output, shot) = Run((1280, 720), "resized.png", "--frames", "240", "--script", script);
+        // Resized during the loading screen; then Tab and Enter press the title screen's Play button (tried three
+        // times: once the board is up, the same keys only move its cursor and pick up a card).
+        File.WriteAllText(script, "40 resize 1000 900\n60 resize 1280 720\n330 key Tab\n331 key Enter\n400 key Tab\n401 key Enter\n470 key Tab\n471 key Enter\n");
+        var (output, shot) = Run((1280, 720), "resized.png", "--frames", "760", "--script", script);
         using (shot)
         {
-            // At 720 pixels high the board is 540 wide, as in the portrait window, and centred.
-            const int left = (1280 - Width) / 2, right = left + Width;
-            Assert.True(WhiteShare(shot, new SKRectI(left, 130, right, 220)) > 0.3, "the dealt cards " + output);
-            Assert.True(WhiteShare(shot, new SKRectI(0, 0, left - 4, 720)) < 0.001, "left of the board");
-            Assert.True(WhiteShare(shot, new SKRectI(right + 4, 0, 1280, 720)) < 0.001, "right of the board");
-            Assert.True(WhiteShare(shot, new SKRectI(left, 360, right, 720)) < 0.001, "the empty table below");
+            // At 720 pixels high the cards are 152 high (a portrait window of that height has them 76 high) and
+            // the seven columns spread from the left edge to the side column of buttons at the right.
+            Assert.True(WhiteShare(shot, new SKRectI(0, 240, 1160, 300)) > 0.3, "the dealt cards " + output);
+            // Cards, whatever their faces, are not the table's green.
+            static double CardShare(SKBitmap bmp, SKRectI r)
+            {
+                int total = 0, card = 0;
+                for (var y = r.Top; y < r.Bottom; y++)
+                    for (var x = r.Left; x < r.Right; x++)
+                    {
+                        var c = bmp.GetPixel(x, y);
+                        total++;
+                        if (!(c.Green > c.Red + 20 && c.Green > c.Blue + 10)) card++;
+                    }
+                return (double)card / total;
+            }
+            Assert.True(CardShare(shot, new SKRectI(90, 240, 180, 300)) > 0.8, "the first column");
+            Assert.True(CardShare(shot, new SKRectI(990, 300, 1075, 400)) > 0.8, "the last column");
+            Assert.True(CardShare(shot, new SKRectI(1090, 300, 1160, 400)) < 0.05, "the table between the last column and the buttons");
+            Assert.True(WhiteShare(shot, new SKRectI(0, 480, 1160, 640)) < 0.001, "the empty table below");
             foreach (var (x, y) in new[] { (1, 1), (1278, 1), (1, 718), (1278, 718), (640, 718) })
                 Assert.True(shot.GetPixel(x, y).Green > 60, $"the table covers the window at {x},{y}: {shot.GetPixel(x, y)}");
         }

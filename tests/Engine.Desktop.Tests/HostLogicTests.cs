@@ -13,10 +13,11 @@ public class HostLogicTests
     [InlineData(1920, 0, 2560, 1440)]
     [InlineData(0, 0, 1080, 1920)]
     [InlineData(0, 0, 800, 600)]
-    public void FirstStartIsPortraitAndFitsTheScreenWithMargins(int x, int y, int w, int h)
+    public void FirstStartHasTheScreensShapeAndFitsTheScreenWithMargins(int x, int y, int w, int h)
     {
         var p = WindowPlacement.Fit(x, y, w, h);
-        Assert.Equal(1080f / 1920f, (float)p.Width / p.Height, 2);
+        // A landscape screen gets a window of its own shape; a portrait one the portrait reference.
+        Assert.Equal(w > h ? (float)w / h : 1080f / 1920f, (float)p.Width / p.Height, 2);
         Assert.True(p.X > x && p.Y > y, "leaves a margin at the top-left");
         Assert.True(p.X + p.Width < x + w && p.Y + p.Height < y + h, "leaves a margin at the bottom-right");
         Assert.True(p.Height >= h * 0.75 || p.Width >= w * 0.75, "uses most of the screen");
@@ -122,6 +123,10 @@ public class HostLogicTests
     [InlineData("3 press 1", "two numbers")]
     [InlineData("3 jump 1 2", "unknown action")]
     [InlineData("3 key F13", "unknown key")]
+    [InlineData("3 key 65", "unknown key")]
+    [InlineData("3 key A,C", "unknown key")]
+    [InlineData("3 key ctrl+", "key name is missing")]
+    [InlineData("3 key", "key name is missing")]
     [InlineData("3 key hyper+A", "unknown modifier")]
     [InlineData("3 resize 800", "two numbers")]
     [InlineData("3 resize 0 600", "whole pixels")]
@@ -132,6 +137,47 @@ public class HostLogicTests
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
         Assert.Contains(expected, e.Message);
         Assert.Contains("s.txt line", e.Message);
+    }
+
+    [Theory]
+    [InlineData("H", KeyCode.H, KeyModifiers.None)]
+    [InlineData("h", KeyCode.H, KeyModifiers.None)]
+    [InlineData("ctrl+Z", KeyCode.Z, KeyModifiers.Control)]
+    [InlineData("Ctrl+N", KeyCode.N, KeyModifiers.Control)]
+    [InlineData("shift+Tab", KeyCode.Tab, KeyModifiers.Shift)]
+    [InlineData("F1", KeyCode.F1, KeyModifiers.None)]
+    [InlineData("f12", KeyCode.F12, KeyModifiers.None)]
+    [InlineData("0", KeyCode.Alpha0, KeyModifiers.None)]
+    [InlineData("alt+7", KeyCode.Alpha7, KeyModifiers.Alt)]
+    [InlineData("Space", KeyCode.Space, KeyModifiers.None)]
+    [InlineData("Enter", KeyCode.Return, KeyModifiers.None)]
+    [InlineData("Esc", KeyCode.Escape, KeyModifiers.None)]
+    [InlineData("PageDown", KeyCode.PageDown, KeyModifiers.None)]
+    [InlineData("cmd+shift+Up", KeyCode.UpArrow, KeyModifiers.Command | KeyModifiers.Shift)]
+    public void ScriptKeysAreLettersDigitsFunctionAndNamedKeys(string name, KeyCode key, KeyModifiers modifiers)
+    {
+        var e = Assert.Single(InputScript.Parse($"3 key {name}").Events);
+        Assert.Equal(new ScriptEvent(3, ScriptAction.Key, Key: key, Modifiers: modifiers), e);
+    }
+
+    [Fact]
+    public void AScriptWithABadLineIsRefusedWhenTheOptionsAreReadNamingTheLine()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "2 key H\n3 key ctrl+Z\n\n5 key ctrl+Q+\n");
+            Assert.Null(DesktopOptions.Parse(["--script", path], out var error));
+            Assert.Contains("line 4", error);
+            File.WriteAllText(path, "2 key H\n3 key ctrl+Z\n");
+            var options = DesktopOptions.Parse(["--script", path], out error);
+            Assert.Null(error);
+            Assert.Equal([KeyCode.H, KeyCode.Z], options!.ScriptEvents!.Select(e => e.Key));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

@@ -12,6 +12,15 @@ internal static class SampleProgram
     /// </summary>
     public static string Run(VirtualDisplay display, DirectoryInfo work, string shot, IEnumerable<string> arguments)
     {
+        var (exitCode, output) = Launch(display, work, arguments);
+        Assert.True(exitCode == 0, $"sample exited {exitCode}: {output}");
+        Assert.True(File.Exists(shot), output);
+        return output;
+    }
+
+    /// <summary>Runs the sample with <paramref name="arguments"/> and hands back its exit code and what it printed.</summary>
+    public static (int ExitCode, string Output) Launch(VirtualDisplay display, DirectoryInfo work, IEnumerable<string> arguments)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path());
         foreach (var a in arguments) start.ArgumentList.Add(a);
@@ -25,10 +34,7 @@ internal static class SampleProgram
             p.Kill(true);
             Assert.Fail("the sample did not finish");
         }
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"sample exited {p.ExitCode}: {output}");
-        Assert.True(File.Exists(shot), output);
-        return output;
+        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
     public static string Path()

@@ -65,16 +65,16 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     [Fact]
-    public void BadScriptIsReportedAndTheWindowStillRuns()
+    public void BadScriptIsRefusedBeforeTheWindowOpensNamingItsLine()
     {
         var script = Path.Combine(work.FullName, "bad.txt");
-        File.WriteAllText(script, "5 wiggle 1 2\n");
-        var (output, shot) = RunSample("bad.png", "--script", script);
-        using (shot)
-        {
-            Assert.Contains("unknown action", output);
-            Assert.Contains("clicks: 0", output);
-        }
+        File.WriteAllText(script, "2 key H\n5 wiggle 1 2\n");
+        var shot = Path.Combine(work.FullName, "bad.png");
+        var (exitCode, output) = SampleProgram.Launch(display, work, ["--frames", "16", "--screenshot", shot, "--script", script]);
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains("line 2 (\"5 wiggle 1 2\"): unknown action", output);
+        Assert.DoesNotContain("clicks:", output);
+        Assert.False(File.Exists(shot), "no frame was drawn");
     }
 
     /// <summary>A text that does not change is drawn from its picture: more frames make no more layout requests.</summary>

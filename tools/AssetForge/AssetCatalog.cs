@@ -17,7 +17,7 @@ internal static class AssetCatalog
         ("Images/UI/Icons/", "Icons", $"{IconArtist.Size}×{IconArtist.Size}, white with a soft shadow: tint them with the picture colour."),
         ("Images/UI/Calendar/", "Calendar cells", "Day backgrounds of the daily-challenge calendar; the day number is drawn over them."),
         ("Images/UI/Wheel/", "Lucky wheel", $"The disc ({WheelArtist.DiscSize}×{WheelArtist.DiscSize}) has sector k centred k × 45 degrees clockwise from its top, so the disc turned counter-clockwise by k × 45 degrees (z angle k × 45) shows sector k under the pointer at the top. The hub sits over the disc's centre; the pointer's tip points down onto the rim."),
-        ("Images/UI/", "Interface", $"Panels and frames are nine-slice pictures (borders in Images/UI/slices.json, pixels from the left, top, right and bottom edge). EmptyPile, EmptyFoundation and EmptyStock are card-sized; HintFrame is the card size plus {PileArtist.HintMargin} px on each side, centred on the hinted card."),
+        ("Images/UI/", "Interface", $"Panels and frames are nine-slice pictures (borders in Images/UI/slices.json, pixels from the left, top, right and bottom edge). EmptyPile, EmptyFoundation and EmptyStock are card-sized; CardShadow is white with the cards' corners, nine-sliced, tinted for the shadow of a pile or a run; HintFrame is the card size plus {PileArtist.HintMargin} px on each side, centred on the hinted card."),
         ("Images/", "Application", "AppIcon: 256×256."),
         ("Sounds/", "Sounds", "44.1 kHz, 16-bit mono WAV, loudness-matched, with short fades at both ends."),
     ];

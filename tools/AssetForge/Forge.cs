@@ -63,6 +63,7 @@ internal static class Forge
         yield return () => Save(writer, $"{UiArtist.Ui}/EmptyPile", PileArtist.EmptyPile());
         yield return () => Save(writer, $"{UiArtist.Ui}/EmptyFoundation", piles.EmptyFoundation());
         yield return () => Save(writer, $"{UiArtist.Ui}/EmptyStock", PileArtist.EmptyStock());
+        yield return () => Save(writer, $"{UiArtist.Ui}/CardShadow", PileArtist.CardShadow());
         yield return () => Save(writer, $"{UiArtist.Ui}/HintFrame", PileArtist.HintFrame());
         yield return () => Save(writer, $"{UiArtist.Ui}/Wheel/Disc", WheelArtist.Disc());
         yield return () => Save(writer, $"{UiArtist.Ui}/Wheel/Pointer", WheelArtist.Pointer());

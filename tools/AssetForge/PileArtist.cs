@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace AssetForge;
 
-/// <summary>Draws the card-sized placeholders of empty piles and the glowing frame around a hinted card.</summary>
+/// <summary>Draws the card-sized placeholders of empty piles, the cards' shadow and the glowing frame around a hinted card.</summary>
 internal sealed class PileArtist(FontBook fonts)
 {
     /// <summary>How far the hint frame reaches past the card on each side.</summary>
@@ -45,6 +45,24 @@ internal sealed class PileArtist(FontBook fonts)
         head.AddPoly([new(tip.X - 22, tip.Y - 24), new(tip.X + 28, tip.Y + 2), new(tip.X - 18, tip.Y + 26)], close: true);
         using var fill = Art.Fill(Art.WithAlpha(SKColors.White, 0.45f));
         canvas.DrawPath(head, fill);
+        return bitmap;
+    }
+
+    /// <summary>The stretchable border of <see cref="CardShadow"/>: just past the rounded corner.</summary>
+    public const int ShadowBorder = 24;
+
+    /// <summary>
+    /// A white card-cornered rectangle, nine-sliced with <see cref="ShadowBorder"/> on each side: tinted, it
+    /// shadows a pile or a run of cards at any length with the cards' own corners.
+    /// </summary>
+    public static SKBitmap CardShadow()
+    {
+        const int size = 2 * ShadowBorder + 8;
+        var bitmap = Art.NewBitmap(size, size);
+        using var canvas = new SKCanvas(bitmap);
+        using var shape = Art.RoundRect(new SKRect(0.5f, 0.5f, size - 0.5f, size - 0.5f), CardGeometry.Radius - 0.5f);
+        using var fill = Art.Fill(SKColors.White);
+        canvas.DrawPath(shape, fill);
         return bitmap;
     }
 

@@ -47,6 +47,7 @@ internal static class UiArtist
         list.Add(new($"{Ui}/TabOn", 30, 30, 30, 30));
         list.Add(new($"{Ui}/TabOff", 30, 30, 30, 30));
         list.Add(new($"{Ui}/SelectFrame", 32, 32, 32, 32));
+        list.Add(new($"{Ui}/CardShadow", PileArtist.ShadowBorder, PileArtist.ShadowBorder, PileArtist.ShadowBorder, PileArtist.ShadowBorder));
         return list;
     }
 

@@ -15,6 +15,9 @@ public sealed class DesktopHost : IDisposable
     public const int TargetFps = 60;
     public const string IconPath = "Content/Images/AppIcon.png";
 
+    /// <summary>Exit code of a run whose input script cannot be read.</summary>
+    public const int ScriptErrorExit = 65;
+
     private readonly DesktopOptions options;
     private readonly WindowPlacementFile? placementFile;
     private string title;
@@ -44,6 +47,11 @@ public sealed class DesktopHost : IDisposable
     public bool Open()
     {
         if (open) return true;
+        if (DisplayProbe.Problem is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint
             | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
@@ -86,15 +94,18 @@ public sealed class DesktopHost : IDisposable
     {
         if (!Open()) return 2;
         InputScript? script = null;
-        if (options.ScriptPath != null)
+        if (options.ScriptEvents != null) script = new InputScript(options.ScriptEvents);
+        else if (options.ScriptPath != null)
         {
             try
             {
                 script = InputScript.Load(options.ScriptPath);
             }
-            catch (Exception e) when (e is FormatException or IOException)
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Input script not played: {e.Message}");
+                // A run that plays half its script would look like a pass; it does not start instead.
+                Log.Error($"Input script not played, so the run does not start: {e.Message}");
+                return ScriptErrorExit;
             }
         }
 

@@ -23,9 +23,16 @@ public sealed record DesktopOptions
 
     public static readonly Option<string?> ScriptOption = new("--script")
     {
-        Description = "Play the timed pointer and key events of FILE (lines: FRAME press|move|release X Y, FRAME key NAME, FRAME text WORDS).",
+        Description = "Play the timed input of FILE, one event a line, frames counted from 1: FRAME press X Y, FRAME move X Y, "
+            + "FRAME release X Y, FRAME rightclick X Y (window pixels from the top-left), FRAME key NAME (a key pressed: " + KeyNames.Accepted
+            + "), FRAME text WORDS (characters typed into the field being edited), FRAME resize W H (the window resized); "
+            + "# starts a comment. A bad line stops the run before it starts.",
         HelpName = "FILE",
     };
+
+    /// <summary>The smallest and largest window --size takes, in pixels.</summary>
+    public const int MinSize = 64;
+    public const int MaxSize = 16384;
 
     public static readonly Option<bool> SampleOption = new("--sample")
     {
@@ -41,12 +48,17 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
     public string? ScriptPath { get; init; }
+
+    /// <summary>The events of the script at <see cref="ScriptPath"/>, read when the options were.</summary>
+    public IReadOnlyList<ScriptEvent>? ScriptEvents { get; init; }
     public bool Sample { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
 
     /// <summary>Frames advance by a fixed step (reproducible pictures) when the run has a frame count.</summary>
     public bool FixedStep => Frames > 0;
+
+    static DesktopOptions() => OptionValues.WholeNumber(FramesOption);
 
     public static void AddTo(Command command)
     {
@@ -79,17 +91,34 @@ public sealed record DesktopOptions
             return null;
         }
         if (options.ScreenshotPath != null && options.Frames == 0) options = options with { Frames = 1 };
-        if (options.ScriptPath != null && !File.Exists(options.ScriptPath))
+        if (options.ScriptPath != null)
         {
-            error = $"--script: no such file: {options.ScriptPath}";
-            return null;
+            if (!File.Exists(options.ScriptPath))
+            {
+                error = $"--script: no such file: {options.ScriptPath}";
+                return null;
+            }
+            try
+            {
+                options = options with { ScriptEvents = InputScript.Load(options.ScriptPath).Events };
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                error = $"--script: {e.Message}";
+                return null;
+            }
         }
         var size = result.GetValue(SizeOption);
         if (size != null)
         {
-            if (!TryParseSize(size, out var w, out var h))
+            if (!TryReadSize(size, out var w, out var h))
             {
                 error = $"--size must look like 540x960, not \"{size}\".";
+                return null;
+            }
+            if (!InRange(w) || !InRange(h))
+            {
+                error = $"--size {size} is outside the allowed range: width and height from {MinSize} to {MaxSize} pixels.";
                 return null;
             }
             options = options with { Width = w, Height = h };
@@ -105,13 +134,18 @@ public sealed record DesktopOptions
         return From(root.Parse(args), out error);
     }
 
-    public static bool TryParseSize(string text, out int width, out int height)
+    /// <summary>Reads "WIDTHxHEIGHT" within the allowed range.</summary>
+    public static bool TryParseSize(string text, out int width, out int height) =>
+        TryReadSize(text, out width, out height) && InRange(width) && InRange(height);
+
+    private static bool InRange(int pixels) => pixels is >= MinSize and <= MaxSize;
+
+    private static bool TryReadSize(string text, out int width, out int height)
     {
         width = height = 0;
         var parts = text.ToLowerInvariant().Split('x');
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height);
     }
 }

@@ -14,4 +14,9 @@ public interface IInputSink
     void PointerUp(Vector2 position);
     void Key(KeyCode key, KeyModifiers modifiers);
     void Text(string text);
+
+    /// <summary>A click of the secondary (right) button; ignored unless the sink has a use for it.</summary>
+    void SecondaryClick(Vector2 position)
+    {
+    }
 }

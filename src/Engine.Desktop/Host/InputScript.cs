@@ -10,15 +10,21 @@ namespace Engine.Desktop;
 /// 10 press 270 480
 /// 12 move 300 480
 /// 14 release 300 480
+/// 16 rightclick 300 480
 /// 20 key Escape
 /// 21 key ctrl+shift+Left
+/// 22 key H
 /// 30 text Hello world
 /// 40 resize 800 600
 /// </code>
-/// Frames must not go backwards.
+/// Frames must not go backwards. <c>key</c> presses a key (letters too, as the keyboard's key: see
+/// <see cref="KeyNames"/>); <c>text</c> types characters into the field being edited.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The actions a line can name.</summary>
+    public static readonly IReadOnlyList<string> Verbs = ["press", "move", "release", "rightclick", "key", "text", "resize"];
+
     private readonly List<ScriptEvent> events;
     private int next;
 
@@ -53,10 +59,11 @@ public sealed class InputScript
                 "press" => Point(frame, ScriptAction.Press, rest, Where),
                 "move" => Point(frame, ScriptAction.Move, rest, Where),
                 "release" => Point(frame, ScriptAction.Release, rest, Where),
+                "rightclick" => Point(frame, ScriptAction.RightClick, rest, Where),
                 "key" => KeyEvent(frame, rest, Where),
                 "text" when rest.Length > 0 => new ScriptEvent(frame, ScriptAction.Text, Text: rest),
                 "resize" => Size(frame, rest, Where),
-                _ => throw new FormatException($"{Where()}: unknown action \"{parts[1]}\" (press, move, release, key, text, resize)."),
+                _ => throw new FormatException($"{Where()}: unknown action \"{parts[1]}\" ({string.Join(", ", Verbs)})."),
             });
         }
         return new InputScript(list);
@@ -88,27 +95,7 @@ public sealed class InputScript
 
     private static ScriptEvent KeyEvent(int frame, string rest, Func<string> where)
     {
-        var mods = KeyModifiers.None;
-        var names = rest.Trim().Split('+');
-        foreach (var m in names[..^1])
-        {
-            mods |= m.ToLowerInvariant() switch
-            {
-                "ctrl" or "control" => KeyModifiers.Control,
-                "shift" => KeyModifiers.Shift,
-                "alt" => KeyModifiers.Alt,
-                "cmd" or "command" => KeyModifiers.Command,
-                _ => throw new FormatException($"{where()}: unknown modifier \"{m}\"."),
-            };
-        }
-        var name = names[^1];
-        if (name.Equals("Left", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.LeftArrow);
-        if (name.Equals("Right", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.RightArrow);
-        if (name.Equals("Up", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.UpArrow);
-        if (name.Equals("Down", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.DownArrow);
-        if (name.Equals("Enter", StringComparison.OrdinalIgnoreCase)) name = nameof(KeyCode.Return);
-        if (!Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) || key == KeyCode.None)
-            throw new FormatException($"{where()}: unknown key \"{name}\".");
+        if (!KeyNames.TryParse(rest, out var key, out var mods, out var error)) throw new FormatException($"{where()}: {error}.");
         return new ScriptEvent(frame, ScriptAction.Key, Key: key, Modifiers: mods);
     }
 }

@@ -5,26 +5,53 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Reads the mouse and keyboard once a frame and passes them to the sink; Escape also raises the back key,
-/// unless the sink takes it for itself (<see cref="IEscapeConsumer"/>).
+/// Reads the mouse and keyboard once a frame and passes them to the sink: every key press by the key (letters
+/// too, whatever the modifiers), and the characters typed as text. Escape also raises the back key, unless the
+/// sink takes it for itself (<see cref="IEscapeConsumer"/>).
 /// </summary>
 public sealed class RaylibInput
 {
-    private static readonly (KeyboardKey raylib, KeyCode key)[] Keys =
+    private static readonly (KeyboardKey raylib, KeyCode key)[] Keys = KeyTable();
+
+    private static (KeyboardKey raylib, KeyCode key)[] KeyTable()
     {
-        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
-        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
-        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
-        (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
-        (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C), (KeyboardKey.V, KeyCode.V), (KeyboardKey.X, KeyCode.X),
-    };
+        var keys = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.PageUp, KeyCode.PageUp),
+            (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.Insert, KeyCode.Insert),
+        };
+        for (var i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (var i = 0; i < 10; i++) keys.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (var i = 0; i < 12; i++) keys.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return keys.ToArray();
+    }
+
+    /// <summary>Keys that repeat while held: editing and moving keys, not letters, digits or function keys.</summary>
+    private static bool Repeats(KeyCode key) => key is < KeyCode.A or KeyCode.PageUp or KeyCode.PageDown;
 
     private Vector2 lastPointer = new(float.NaN, float.NaN);
     private bool pressed;
 
     public IInputSink? Sink { get; set; }
+
+    /// <summary>Where the pointer was at the last poll, in screen pixels (origin bottom-left); NaN before the first.</summary>
+    public Vector2 Pointer => lastPointer;
+
+    private bool? hand;
+
+    /// <summary>Shows the pointing hand (true) or the arrow as the mouse cursor; asks the window system only on a change.</summary>
+    public void ShowHand(bool value)
+    {
+        if (hand == value) return;
+        hand = value;
+        Raylib.SetMouseCursor(value ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     public void Poll()
     {
@@ -39,6 +66,7 @@ public sealed class RaylibInput
         {
             sink?.PointerMove(mouse);
         }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) sink?.SecondaryClick(mouse);
         if (pressed && Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             pressed = false;
@@ -48,12 +76,8 @@ public sealed class RaylibInput
 
         var mods = Modifiers();
         foreach (var (raylib, key) in Keys)
-        {
-            var letter = key is KeyCode.A or KeyCode.C or KeyCode.V or KeyCode.X;
-            if (letter && (mods & (KeyModifiers.Control | KeyModifiers.Command)) == 0) continue;
-            if (Raylib.IsKeyPressed(raylib) || (!letter && Raylib.IsKeyPressedRepeat(raylib)))
+            if (Raylib.IsKeyPressed(raylib) || (Repeats(key) && Raylib.IsKeyPressedRepeat(raylib)))
                 Deliver(key, mods);
-        }
         int ch;
         var typed = new System.Text.StringBuilder();
         while ((ch = Raylib.GetCharPressed()) != 0)
@@ -75,6 +99,9 @@ public sealed class RaylibInput
                 break;
             case ScriptAction.Release:
                 sink?.PointerUp(ToScreen(new Vector2(e.X, e.Y)));
+                break;
+            case ScriptAction.RightClick:
+                sink?.SecondaryClick(ToScreen(new Vector2(e.X, e.Y)));
                 break;
             case ScriptAction.Key:
                 Deliver(e.Key, e.Modifiers);

@@ -9,4 +9,6 @@ public enum ScriptAction
     Text,
     /// <summary>The window is resized to X × Y pixels.</summary>
     Resize,
+    /// <summary>A click of the right mouse button at X, Y.</summary>
+    RightClick,
 }

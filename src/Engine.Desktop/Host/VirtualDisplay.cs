@@ -51,14 +51,15 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>
     /// A new Xvfb. The server picks a free display number itself and reports it, so servers started at the same
     /// moment (tests in parallel) never share one; servers too old to report it get the first free number.
+    /// <paramref name="serverOptions"/> go to the server as they stand ("-extension GLX" for one without OpenGL).
     /// </summary>
-    public static VirtualDisplay? Start(out string? error, int width = 1280, int height = 1024)
+    public static VirtualDisplay? Start(out string? error, int width = 1280, int height = 1024, string serverOptions = "")
     {
         error = null;
         Process p;
         try
         {
-            p = Launch($"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset", out var lines);
+            p = Launch($"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset {serverOptions}", out var lines);
             var line = lines.Task.Wait(TimeSpan.FromSeconds(10)) ? lines.Task.Result : null;
             if (line != null && int.TryParse(line.Trim(), out var number)) return new VirtualDisplay($":{number}", p);
             StopQuietly(p);
@@ -68,16 +69,16 @@ public sealed class VirtualDisplay : IDisposable
             error = $"Xvfb could not be started ({e.Message}); install the xvfb package.";
             return null;
         }
-        return StartNumbered(out error, width, height);
+        return StartNumbered(out error, width, height, serverOptions);
     }
 
-    private static VirtualDisplay? StartNumbered(out string? error, int width, int height)
+    private static VirtualDisplay? StartNumbered(out string? error, int width, int height, string serverOptions)
     {
         error = null;
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Launch($":{n} -screen 0 {width}x{height}x24 -nolisten tcp -noreset", out _);
+            var p = Launch($":{n} -screen 0 {width}x{height}x24 -nolisten tcp -noreset {serverOptions}", out _);
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited)
             {

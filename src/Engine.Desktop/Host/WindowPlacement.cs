@@ -11,8 +11,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public const int MinHeight = 480;
 
     /// <summary>
-    /// The first-start placement: the reference's portrait shape at the largest size that fits the work area
-    /// with margins (room for title bar, panels and task bars), centred.
+    /// The first-start placement: the work area's own shape (a landscape window on a landscape screen, the
+    /// portrait reference on a portrait one) at the largest size that fits it with margins (room for title bar,
+    /// panels and task bars), centred.
     /// </summary>
     public static WindowPlacement Fit(int areaX, int areaY, int areaWidth, int areaHeight)
     {
@@ -20,8 +21,19 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         var marginX = Math.Max(24, areaWidth / 20);
         var availW = Math.Max(MinWidth, areaWidth - 2 * marginX);
         var availH = Math.Max(MinHeight, areaHeight - 2 * marginY);
-        var height = Math.Min(availH, (int)((long)availW * ReferenceHeight / ReferenceWidth));
-        var width = (int)((long)height * ReferenceWidth / ReferenceHeight);
+        int width, height;
+        if (areaWidth > areaHeight)
+        {
+            // The area's shape, scaled to the room left by the margins.
+            var scale = Math.Min((double)availW / areaWidth, (double)availH / areaHeight);
+            width = Math.Max(MinWidth, (int)(areaWidth * scale));
+            height = Math.Max(MinHeight, (int)(areaHeight * scale));
+        }
+        else
+        {
+            height = Math.Min(availH, (int)((long)availW * ReferenceHeight / ReferenceWidth));
+            width = (int)((long)height * ReferenceWidth / ReferenceHeight);
+        }
         return new WindowPlacement(areaX + (areaWidth - width) / 2, areaY + (areaHeight - height) / 2, width, height);
     }
 

@@ -5,7 +5,8 @@ using Engine.UI;
 /// <summary>
 /// Builds the board under a layout rectangle: the thirteen piles with their anchors and masks, the node that
 /// carries cards in flight, and the hint holders. The board is laid out at a design width of 1080 units and
-/// scaled into the parent by its <see cref="BoardLayout"/>, which also follows the parent's size.
+/// scaled into the parent by its <see cref="BoardLayout"/>, which also follows the parent's size and spreads
+/// the columns over a wide board.
 /// </summary>
 public static class BoardBuilder
 {
@@ -23,8 +24,26 @@ public static class BoardBuilder
     public const string EmptyFoundationPath = "Images/UI/EmptyFoundation";
     public const string HintFramePath = "Images/UI/HintFrame";
 
+    /// <summary>The distance between two columns' centres on a board of the design width.</summary>
+    public const float DesignPitch = CardTemplate.Width + Gap;
+
     /// <summary>Horizontal centre of column <paramref name="column"/> (0 to 6), from the board's centre line.</summary>
-    public static float ColumnX(int column) => -DesignWidth / 2 + Margin + CardTemplate.Width / 2 + column * (CardTemplate.Width + Gap);
+    public static float ColumnX(int column) => ColumnX(column, DesignPitch);
+
+    /// <summary>Horizontal centre of column <paramref name="column"/> when the columns are <paramref name="pitch"/> apart.</summary>
+    public static float ColumnX(int column, float pitch) => (column - 3) * pitch;
+
+    /// <summary>
+    /// The column of the pile with <paramref name="collectionId"/>: tableau pile j in column j, the four
+    /// foundations in columns 0 to 3, the waste in column 4 (its fan reaching right), the stock in column 6.
+    /// </summary>
+    public static int ColumnOf(int collectionId) => collectionId switch
+    {
+        < 7 => collectionId,
+        7 => 6,
+        8 => 4,
+        _ => collectionId - 9,
+    };
 
     public static float TopRowY => -(TopMargin + CardTemplate.Height / 2);
 
@@ -48,17 +67,17 @@ public static class BoardBuilder
         layout.Board = boardRect;
 
         for (var j = 0; j < 7; j++)
-            Pile<CardHeapCollection>(boardNode, "Heap" + j, j, new Vector2(ColumnX(j), TableauY), FixedSide.Width);
-        var stock = Pile<CoverCardStorageCollection>(boardNode, "Cover", 7, new Vector2(ColumnX(6), TopRowY), FixedSide.Height);
+            Pile<CardHeapCollection>(boardNode, "Heap" + j, j, new Vector2(ColumnX(ColumnOf(j)), TableauY), FixedSide.Width);
+        var stock = Pile<CoverCardStorageCollection>(boardNode, "Cover", 7, new Vector2(ColumnX(ColumnOf(7)), TopRowY), FixedSide.Height);
         var emptyRemind = new Node("EmptyRemind", scene, stock.Node);
         CardTemplate.Rect(emptyRemind, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var emptyImage = emptyRemind.AddComponent<Image>();
         emptyImage.Sprite = GameContent.LoadSprite(HintFramePath);
         emptyImage.Color = new Color(1, 1, 1, 0);
         emptyImage.RaycastTarget = false;
-        Pile<UnCoverCardStorageCollection>(boardNode, "UnCover", 8, new Vector2(ColumnX(4), TopRowY), FixedSide.Height, wasteFan: true);
+        Pile<UnCoverCardStorageCollection>(boardNode, "UnCover", 8, new Vector2(ColumnX(ColumnOf(8)), TopRowY), FixedSide.Height, wasteFan: true);
         for (var j = 0; j < 4; j++)
-            Pile<CardStackCollection>(boardNode, "Stack" + j, 9 + j, new Vector2(ColumnX(j), TopRowY), FixedSide.Height);
+            Pile<CardStackCollection>(boardNode, "Stack" + j, 9 + j, new Vector2(ColumnX(ColumnOf(9 + j)), TopRowY), FixedSide.Height);
 
         // Suit effects burst behind the piles, around the card that lands.
         var effects = new Node("Effects", scene, boardNode);
@@ -90,10 +109,32 @@ public static class BoardBuilder
         poker.EmptyRemind = emptyImage;
         poker.remindCardOffset = CardTemplate.BottomOffset;
 
+        var cursor = boardNode.AddComponent<KeyboardCursor>();
+        cursor.Poker = poker;
+        cursor.Frame = CursorFrame(boardNode, "CursorFrame", new Color(1f, 0.86f, 0.2f, 1f));
+        cursor.HeldFrame = CursorFrame(boardNode, "HeldFrame", new Color(0.35f, 0.85f, 1f, 1f));
+
         boardNode.SetActive(true);
         layout.Apply(parent.Size);
         layout.WinAnimations = WinAnimations.Build(poker);
         return poker;
+    }
+
+    public const string CursorFramePath = "Images/UI/SelectFrame";
+
+    /// <summary>A hidden frame of the keyboard cursor, drawn over the piles.</summary>
+    private static Image CursorFrame(Node board, string name, Color color)
+    {
+        var node = new Node(name, board.Scene, board);
+        CardTemplate.Rect(node, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), Vector2.Zero, TopCentre);
+        var image = node.AddComponent<Image>();
+        image.Sprite = UISprites.Get(board.Scene, CursorFramePath);
+        image.Type = ImageType.Sliced;
+        image.FillCenter = false;
+        image.Color = color;
+        image.RaycastTarget = false;
+        node.SetActive(false);
+        return image;
     }
 
     private static T Pile<T>(Node board, string name, int id, Vector2 at, FixedSide fixedSide, bool wasteFan = false) where T : CardCollection, new()
@@ -103,17 +144,14 @@ public static class BoardBuilder
         CardTemplate.Rect(node, new Vector2(CardTemplate.Width, CardTemplate.Height), new Vector2(0.5f, 0.5f), at, TopCentre);
 
         var maskNode = new Node("Mask", scene, node);
-        var w = CardTemplate.Width + 2 * CardTemplate.MaskMargin;
-        var h = CardTemplate.Height + 2 * CardTemplate.MaskMargin;
+        const float w = CardTemplate.Width;
+        const float h = CardTemplate.Height;
         var maskRect = typeof(T) == typeof(CardHeapCollection)
             ? CardTemplate.Rect(maskNode, new Vector2(w, h), new Vector2(0.5f, 1f), new Vector2(0, h / 2))
             : wasteFan
                 ? CardTemplate.Rect(maskNode, new Vector2(w, h), new Vector2(0f, 0.5f), new Vector2(-w / 2, 0))
                 : CardTemplate.Rect(maskNode, new Vector2(w, h), new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var maskImage = maskNode.AddComponent<Image>();
-        maskImage.Color = CardTemplate.MaskColor;
-        maskImage.RaycastTarget = false;
-        maskImage.Enabled = false;
+        CardTemplate.Shadow(maskNode);
         var mask = maskNode.AddComponent<CardMask>();
         mask.defaultWidth = maskRect.SizeDelta.X;
         mask.defaultHeight = maskRect.SizeDelta.Y;

@@ -3,16 +3,26 @@ using Engine;
 using Engine.UI;
 
 /// <summary>
-/// Keeps the board fitted to its parent's rectangle as that changes (a window resized): the board is laid out
-/// at <see cref="BoardBuilder.DesignWidth"/> units, scaled to the parent's width but never wider than
-/// <see cref="MaxAspect"/> times its height, centred at the top, and the tableau fans get the height left.
-/// Cards at rest hang from their piles' anchors and follow; cards in flight land at once, a hint showing is
-/// cleared, and a card being dragged stays under the pointer.
+/// Keeps the board fitted to its parent's rectangle as that changes (a window resized). The board is laid out
+/// in board units, at least <see cref="BoardBuilder.DesignWidth"/> wide and <see cref="MinHeight"/> high, and
+/// scaled so that both fit the parent: a portrait parent is filled across (the phone's layout), a wider one is
+/// filled from top to bottom, with cards as large as its height allows. The seven columns then spread over the
+/// board's width, up to <see cref="MaxPitch"/> apart, centred; the top row keeps to the columns. The board sits
+/// centred at the top, and the tableau fans get the height left. Cards at rest hang from their piles' anchors
+/// and follow; cards in flight land at once, a hint showing is cleared, and a card being dragged stays under
+/// the pointer.
 /// </summary>
 public sealed class BoardLayout : Component
 {
-    /// <summary>The widest board, as width over height: a portrait play area in which a full fan fits.</summary>
-    public const float MaxAspect = 0.75f;
+    /// <summary>
+    /// The least board height in board units: the top row, and a tableau fan of six face-down and seven face-up
+    /// cards at full spacing. A parent wider than <see cref="BoardBuilder.DesignWidth"/> by this is filled from
+    /// top to bottom.
+    /// </summary>
+    public const float MinHeight = 960f;
+
+    /// <summary>The widest distance between two columns' centres: a card and a half, so the columns still read as one table.</summary>
+    public const float MaxPitch = CardTemplate.Width * 1.5f;
 
     /// <summary>Board height, in board units, for a parent without a size.</summary>
     public const float DefaultHeight = 1920f;
@@ -24,14 +34,20 @@ public sealed class BoardLayout : Component
     /// <summary>The parent size the board was last laid out for.</summary>
     public Vector2 LaidOutFor { get; private set; } = new(-1, -1);
 
-    /// <summary>The board's scale and its height in board units for a parent of <paramref name="area"/> units.</summary>
-    public static (float Scale, float Height) Fit(Vector2 area)
+    /// <summary>The distance between two columns' centres on the board last laid out.</summary>
+    public float Pitch { get; private set; } = BoardBuilder.DesignPitch;
+
+    /// <summary>The board's scale and its size in board units for a parent of <paramref name="area"/> units.</summary>
+    public static (float Scale, Vector2 Size) Fit(Vector2 area)
     {
-        if (area.X <= 0 || area.Y <= 0) return (1f, DefaultHeight);
-        var width = MathF.Min(area.X, area.Y * MaxAspect);
-        var scale = width / BoardBuilder.DesignWidth;
-        return (scale, area.Y / scale);
+        if (area.X <= 0 || area.Y <= 0) return (1f, new Vector2(BoardBuilder.DesignWidth, DefaultHeight));
+        var scale = MathF.Min(area.X / BoardBuilder.DesignWidth, area.Y / MinHeight);
+        return (scale, area / scale);
     }
+
+    /// <summary>The distance between columns on a board <paramref name="width"/> units wide.</summary>
+    public static float PitchFor(float width) =>
+        Math.Clamp((width - 2 * BoardBuilder.Margin - CardTemplate.Width) / 6, BoardBuilder.DesignPitch, MaxPitch);
 
     /// <summary>Room for a tableau fan on a board of <paramref name="height"/> units: from the lowest card to the top card.</summary>
     public static float FanRoom(float height) =>
@@ -64,15 +80,21 @@ public sealed class BoardLayout : Component
         foreach (var pile in Poker.cardCollections) pile.ResumeDrag();
     }
 
-    /// <summary>Sizes and scales the board and sets the fans' room, without touching the cards.</summary>
+    /// <summary>Sizes and scales the board, places the piles in their columns and sets the fans' room, without touching the cards.</summary>
     public void Apply(Vector2 area)
     {
         LaidOutFor = area;
-        var (scale, height) = Fit(area);
-        Board.SizeDelta = new Vector2(BoardBuilder.DesignWidth, height);
+        var (scale, size) = Fit(area);
+        Board.SizeDelta = size;
         Board.AnchoredPosition = Vector2.Zero;
         Board.Node.LocalScale = new Vector3(scale, scale, 1f);
-        var room = FanRoom(height);
+        Pitch = PitchFor(size.X);
+        foreach (var pile in Poker.cardCollections)
+        {
+            var rect = pile.Node.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(BoardBuilder.ColumnX(BoardBuilder.ColumnOf(pile.CollectionId), Pitch), rect.AnchoredPosition.Y);
+        }
+        var room = FanRoom(size.Y);
         foreach (var heap in Poker.heapCollections) heap.maxFanHeight = room;
         if (WinAnimations != null) WinAnimations.LocalPosition = new Vector3(Board.Rect.Center, 0f);
     }

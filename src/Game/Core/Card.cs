@@ -274,8 +274,10 @@ public sealed class Card : Component, IPointerClickHandler, IBeginDragHandler, I
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!enableTouch || cardCollection == null) return;
+        if (!enableTouch || cardCollection == null || DoubleClick.IsSecondOfAMove(eventData, this)) return;
+        var steps = GamePlayData.CurStep.Value;
         cardCollection.OnPointerClick(eventData, this);
+        if (GamePlayData.CurStep.Value != steps) DoubleClick.Moved(eventData, this);
     }
 
     public void OnBeginDrag(PointerEventData eventData)

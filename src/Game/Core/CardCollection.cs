@@ -210,6 +210,25 @@ public abstract class CardCollection : Component, Piles.ICollection<Card>
     }
 
     /// <summary>
+    /// Sends <paramref name="card"/>, this pile's top card, to the first foundation the rules let it go to (the
+    /// desktop's right-click); the card shakes when none takes it. True when it went.
+    /// </summary>
+    public bool SendToFoundation(Card card)
+    {
+        var state = BoardModel.Read(Poker.Instance);
+        var index = BoardModel.IndexOf(this, card);
+        for (var f = Klondike.Pile.FirstFoundation; f < Klondike.Pile.FirstFoundation + Klondike.Pile.Foundations; f++)
+        {
+            if (KlondikeRules.DropMove(state, CollectionId, index, f) is not { } move) continue;
+            card.HideMask();
+            MakeMove(move, card, MoveTime.f1Half);
+            return true;
+        }
+        card.Shake();
+        return false;
+    }
+
+    /// <summary>
     /// Makes a move out of this pile whose lowest moving card is <paramref name="card"/>: takes the cards out,
     /// puts them into the move's target with a flight of <paramref name="duration"/>, and records the move.
     /// </summary>

@@ -21,10 +21,26 @@ public static class CardTemplate
     /// <summary>Gap below a face-up card in a tableau fan: the rank and suit stay visible.</summary>
     public const float BottomOffset = 56f;
 
-    /// <summary>How far a shadow mask reaches past the card on each side.</summary>
-    public const float MaskMargin = 4f;
-
     public static readonly Color MaskColor = new(0f, 0f, 0f, 0.28f);
+
+    /// <summary>The shadow of a pile or a run of cards: the cards' size and rounded corners, stretched along the run.</summary>
+    public const string ShadowPath = "Images/UI/CardShadow";
+
+    /// <summary>Pixels of the card art per board unit: the art is drawn 240 pixels wide for a card of <see cref="Width"/>.</summary>
+    public const float ArtPixelsPerUnit = 240f / Width;
+
+    /// <summary>Makes <paramref name="image"/> a hidden shadow mask with the cards' corners.</summary>
+    public static Image Shadow(Node node)
+    {
+        var image = node.AddComponent<Image>();
+        image.Sprite = UISprites.Get(node.Scene, ShadowPath);
+        image.Type = ImageType.Sliced;
+        image.PixelsPerUnitMultiplier = ArtPixelsPerUnit;
+        image.Color = MaskColor;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        return image;
+    }
 
     /// <summary>Registers the template with the engine's template registry (again is harmless).</summary>
     public static void Register() => Templates.Register(Card.TemplatePath, Build);
@@ -35,11 +51,8 @@ public static class CardTemplate
         Rect(root, new Vector2(Width, Height), new Vector2(0.5f, 0.5f), Vector2.Zero);
 
         var maskNode = new Node("Mask", scene, root);
-        var maskRect = Rect(maskNode, new Vector2(Width + 2 * MaskMargin, Height + 2 * MaskMargin), new Vector2(0.5f, 1f), new Vector2(0, Height / 2 + MaskMargin));
-        var maskImage = maskNode.AddComponent<Image>();
-        maskImage.Color = MaskColor;
-        maskImage.RaycastTarget = false;
-        maskImage.Enabled = false;
+        var maskRect = Rect(maskNode, new Vector2(Width, Height), new Vector2(0.5f, 1f), new Vector2(0, Height / 2));
+        Shadow(maskNode);
         var mask = maskNode.AddComponent<CardMask>();
         mask.defaultWidth = maskRect.SizeDelta.X;
         mask.defaultHeight = maskRect.SizeDelta.Y;

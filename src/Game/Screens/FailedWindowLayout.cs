@@ -7,7 +7,7 @@ public sealed class FailedWindowLayout : WindowLayout<FailedWindow>
     {
         root.Panel("Panel", 860, 700, UISprites.PopupFrame).At(0, 60).Children(p =>
         {
-            p.Text("Title", "No moves left", 60, UIBuilder.TextLight).Bold().Anchor(0.5f, 1).At(0, -22);
+            p.Text("Title", "No moves left", 60, UIBuilder.TextLight).Bold().Size(700, 82).Anchor(0.5f, 1).At(0, -22);
             p.Button("BtnClose", UISprites.ButtonRoundClose, window.OnClickClose).Size(96, 96).Anchor(1, 1).At(24, 24)
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Text("Body", "Undo a few moves to look for another way,\nor start again.", 40, UIBuilder.TextDark).At(0, 60);

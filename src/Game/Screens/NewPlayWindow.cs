@@ -50,11 +50,42 @@ public sealed class NewPlayWindow : UIBaseWindow
 
     public void OnClickClose() => Manager.HideWindow(Name);
 
-    public void OnClickRandom() => PaidStart.Run(OnClickRandom, trStrengthRandom, RandomPlay, freeForDaily: false);
+    /// <summary>Whether giving up the game on the table needs the player's word (shared by every start of this menu).</summary>
+    public LeaveGameRule Leaving { get; } = new();
 
-    public void OnClickAlive() => PaidStart.Run(OnClickAlive, trStrengthAlive, AlivePlay, freeForDaily: false);
+    public override void Init(Engine.Animation.AnimatorUpdateMode animatorUpdate)
+    {
+        base.Init(animatorUpdate);
+        GameController.OnGameBegin += Leaving.Reset;
+    }
 
-    public void OnClickReplay() => PaidStart.Run(OnClickReplay, trStrengthReplay, ReplayPlay, freeForDaily: true);
+    protected override void OnDestroy()
+    {
+        GameController.OnGameBegin -= Leaving.Reset;
+        base.OnDestroy();
+    }
+
+    public void OnClickRandom() => AfterLeaving(() => PaidStart.Run(OnClickRandom, trStrengthRandom, RandomPlay, freeForDaily: false));
+
+    public void OnClickAlive() => AfterLeaving(() => PaidStart.Run(OnClickAlive, trStrengthAlive, AlivePlay, freeForDaily: false));
+
+    public void OnClickReplay() => AfterLeaving(() => PaidStart.Run(OnClickReplay, trStrengthReplay, ReplayPlay, freeForDaily: true));
+
+    /// <summary>Runs <paramref name="start"/> at once, or once the player has confirmed leaving a game already under way.</summary>
+    private void AfterLeaving(Action start)
+    {
+        var controller = GameController.Instance;
+        if (!Leaving.MustAsk(controller.IsPlaying, GamePlayData.CurStep.Value))
+        {
+            start();
+            return;
+        }
+        LeaveGameWindow.Ask(Manager, () =>
+        {
+            Leaving.Confirm();
+            start();
+        });
+    }
 
     public void OnClickDaily()
     {

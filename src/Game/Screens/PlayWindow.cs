@@ -21,6 +21,9 @@ public sealed class PlayWindow : UIBaseWindow
     public const float ButtonStep = 170;
 
     public RectTransform? playArea;
+    public RectTransform? column;
+    public RectTransform? counters;
+    public RectTransform? bar;
     public Button? btnSettings;
     public Button? btnDaily;
     public Button? btnPlay;
@@ -46,7 +49,11 @@ public sealed class PlayWindow : UIBaseWindow
     [NotInLayout] public bool registedContainers;
     [NotInLayout] public bool isWheelShow;
 
+    /// <summary>Width of the side column that holds the counters and the buttons in a landscape window.</summary>
+    public const float SideWidth = 300;
+
     private Action? disableButtons;
+    private bool? landscape;
     private Action? enableButtons;
     private int shownScore = -1;
 
@@ -126,9 +133,13 @@ public sealed class PlayWindow : UIBaseWindow
         bg.Color = sprite == null ? new Color(0.08f, 0.36f, 0.2f, 1f) : Color.White;
     }
 
+    /// <summary>Whether the screen is laid out for a landscape window: the board across the whole height, the bars at the side.</summary>
+    public bool Landscape => landscape == true;
+
     protected override void Update()
     {
         base.Update();
+        FollowShape();
         var ci = CultureInfo.InvariantCulture;
         var score = GamePlayData.CurScore.Value;
         txtScore!.Value = score.ToString(ci);
@@ -188,6 +199,112 @@ public sealed class PlayWindow : UIBaseWindow
 
     public void OnClickPaypel() => Manager.ShowWindow("PaypelWindow");
 
+    /// <summary>Focus of the bar's buttons for Tab and Enter, after the board's two rows.</summary>
+    public ButtonFocus BarFocus { get; } = new();
+
+    /// <summary>The board's keyboard cursor, once the board is built.</summary>
+    public KeyboardCursor? Cursor => Board?.Node.GetComponent<KeyboardCursor>();
+
+    /// <summary>
+    /// A desktop key on the play screen, by the key pressed: Ctrl+Z (or U) undo, H hint, F2, Ctrl+N (or N) the
+    /// new-game menu, F1 the how-to pages, the arrows, Space and Enter the board's cursor, and Tab from the
+    /// board's top row to its tableau, on through the bar's buttons (Enter presses the focused one) and back.
+    /// Taken only while the play screen is up with no popup over it, its buttons enabled and no card dragged.
+    /// </summary>
+    public bool HandleKey(KeyCode key, KeyModifiers modifiers)
+    {
+        if (!Manager.IsShown(this) || Manager.ShowedPopupCount > 0 || !ButtonsEnabled || EventSystem.Of(Scene).IsDragging) return false;
+        var command = (modifiers & (KeyModifiers.Control | KeyModifiers.Command)) != 0;
+        var shift = (modifiers & KeyModifiers.Shift) != 0;
+        switch (key)
+        {
+            case KeyCode.Z when command:
+                OnClickUndo();
+                return true;
+            case KeyCode.N when command:
+            case KeyCode.F2:
+                OnClickPlay();
+                return true;
+            case KeyCode.F1:
+                Manager.ShowWindow(GuideWindow.Name);
+                return true;
+            case KeyCode.Tab:
+                return Tab(shift);
+            case KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space when BarFocus.Focused != null:
+                return BarFocus.Press();
+        }
+        if (ShortcutLetter(key, modifiers) is { } letter && HandleKey(letter)) return true;
+        if (command || Cursor is not { } cursor || !cursor.HandleKey(key, modifiers)) return false;
+        BarFocus.Clear();
+        return true;
+    }
+
+    /// <summary>Tab: top row, tableau, then each button of the bar, then the top row again (Shift+Tab the other way).</summary>
+    private bool Tab(bool backwards)
+    {
+        if (Cursor is not { } cursor) return false;
+        if (BarFocus.Focused != null)
+        {
+            if (BarFocus.Move(bar!.Node, backwards, wrap: false)) return true;
+            cursor.MoveTo(backwards ? 0 : 9);
+            cursor.Show(true);
+            return true;
+        }
+        if (!cursor.Visible || cursor.InTopRow != backwards) return cursor.HandleKey(KeyCode.Tab, KeyModifiers.None);
+        if (!BarFocus.Move(bar!.Node, backwards, wrap: false)) return cursor.HandleKey(KeyCode.Tab, KeyModifiers.None);
+        cursor.Show(false);
+        return true;
+    }
+
+    /// <summary>
+    /// A right-click at <paramref name="screen"/> (screen pixels): the face-up top card under it goes to a
+    /// foundation when it can. Taken on the same terms as the keys.
+    /// </summary>
+    public bool RightClick(Vector2 screen)
+    {
+        if (!Manager.IsShown(this) || Manager.ShowedPopupCount > 0 || !ButtonsEnabled || EventSystem.Of(Scene).IsDragging || Board == null) return false;
+        if (Board.IsDealing || Board.IsAutoCompleting) return false;
+        foreach (var pile in Board.cardCollections)
+        {
+            if (pile is CoverCardStorageCollection || pile.LastCard is not { IsUnCover: true } card || card.IsMoving) continue;
+            if (RectTransformUtility.RectangleContainsScreenPoint(card.RectTransform, screen, Manager.UICamera)) return pile.SendToFoundation(card);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a card that can be picked up lies under <paramref name="screen"/>: a face-up tableau card (with the
+    /// cards on it), or the top card of the waste or a foundation; while the board takes touch and nothing covers it.
+    /// </summary>
+    public bool CanPickUpAt(Vector2 screen)
+    {
+        if (!Manager.IsShown(this) || Manager.ShowedPopupCount > 0 || !ButtonsEnabled || Board == null || Board.IsDealing) return false;
+        var camera = Manager.UICamera;
+        foreach (var pile in Board.cardCollections)
+        {
+            if (pile is CoverCardStorageCollection) continue;
+            if (pile is CardHeapCollection)
+            {
+                foreach (var card in pile.Cards)
+                    if (card.IsUnCover && card.enableTouch && RectTransformUtility.RectangleContainsScreenPoint(card.RectTransform, screen, camera)) return true;
+            }
+            else if (pile.LastCard is { IsUnCover: true, enableTouch: true } top && RectTransformUtility.RectangleContainsScreenPoint(top.RectTransform, screen, camera))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static char? ShortcutLetter(KeyCode key, KeyModifiers modifiers) =>
+        key is >= KeyCode.A and <= KeyCode.Z && (modifiers & (KeyModifiers.Control | KeyModifiers.Command | KeyModifiers.Alt)) == 0
+            ? (char)('a' + (key - KeyCode.A))
+            : null;
+
+    /// <summary>The desktop keys of <see cref="HandleKey(KeyCode, KeyModifiers)"/> on the play screen of the current scene, if it is up.</summary>
+    public static bool TryHandleKey(KeyCode key, KeyModifiers modifiers) =>
+        UIManager.HasInstance && UIManager.Instance.IsShowWindow(Name) && UIManager.Instance.GetWindow(Name) is PlayWindow play && play.HandleKey(key, modifiers);
+
     /// <summary>The desktop keys of <see cref="HandleKey"/> on the play screen of the current scene, if it is up.</summary>
     public static bool TryHandleKey(char key) =>
         UIManager.HasInstance && UIManager.Instance.IsShowWindow(Name) && UIManager.Instance.GetWindow(Name) is PlayWindow play && play.HandleKey(key);
@@ -245,7 +362,66 @@ public sealed class PlayWindow : UIBaseWindow
 
     private static bool RewardedAdReady => false;
 
-    /// <summary>Shows the buttons this build can serve and spreads them evenly along the bar.</summary>
+    /// <summary>
+    /// Portrait: the play column keeps the phone's width in the middle, with the counters and the bar of buttons
+    /// below the board. Landscape: the board takes the whole height and the width but a side column on the
+    /// right, where the counters stand above an upright bar of buttons, so neither takes height from the cards.
+    /// </summary>
+    private void FollowShape()
+    {
+        if (column == null || column.ParentRectTransform is not { } parent) return;
+        var size = parent.Size;
+        var wide = size.X > size.Y;
+        if (wide == landscape) return;
+        landscape = wide;
+        const float barHeight = PlayWindowLayout.BarHeight, countersHeight = PlayWindowLayout.CountersHeight;
+        if (wide)
+        {
+            column.AnchorMin = Vector2.Zero;
+            column.AnchorMax = Vector2.One;
+            column.SizeDelta = Vector2.Zero;
+            playArea!.OffsetMin = Vector2.Zero;
+            playArea.OffsetMax = new Vector2(-SideWidth, 0);
+            Place(counters!, new Vector2(1, 1), new Vector2(SideWidth, 3 * countersHeight + 40), new Vector2(-SideWidth / 2, -(3 * countersHeight + 40) / 2));
+            var boxes = CounterBoxes();
+            for (var i = 0; i < boxes.Length; i++) boxes[i].AnchoredPosition = new Vector2(0, (1 - i) * (countersHeight + 10));
+            // The cash display stands under the counters, above the bar.
+            var cash = cashPart!.GetComponent<RectTransform>()!;
+            cash.AnchoredPosition = new Vector2(-(SideWidth - cash.SizeDelta.X) / 2, -(3 * countersHeight + 50));
+            var barLength = size.Y - 3 * countersHeight - 60 - cash.SizeDelta.Y - 20;
+            Place(bar!, new Vector2(1, 0), new Vector2(SideWidth, barLength), new Vector2(-SideWidth / 2, barLength / 2));
+            Place(buttonMask!.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(SideWidth, barLength), new Vector2(-SideWidth / 2, barLength / 2));
+        }
+        else
+        {
+            column.AnchorMin = new Vector2(0.5f, 0);
+            column.AnchorMax = new Vector2(0.5f, 1);
+            column.SizeDelta = new Vector2(BarWidth, 0);
+            cashPart!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-20, -20);
+            playArea!.OffsetMin = new Vector2(0, barHeight + countersHeight);
+            playArea.OffsetMax = Vector2.Zero;
+            Place(counters!, new Vector2(0.5f, 0), new Vector2(BarWidth, countersHeight), new Vector2(0, barHeight + countersHeight / 2));
+            var boxes = CounterBoxes();
+            for (var i = 0; i < boxes.Length; i++) boxes[i].AnchoredPosition = new Vector2((i - 1) * 340, 0);
+            Place(bar!, new Vector2(0.5f, 0), new Vector2(BarWidth, barHeight), new Vector2(0, barHeight / 2));
+            Place(buttonMask!.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(BarWidth, barHeight), new Vector2(0, barHeight / 2));
+        }
+        ArrangeButtons();
+    }
+
+    private RectTransform[] CounterBoxes() =>
+        [txtScore!.Node.Parent!.GetComponent<RectTransform>()!, txtUsedTime!.Node.Parent!.GetComponent<RectTransform>()!, txtStep!.Node.Parent!.GetComponent<RectTransform>()!];
+
+    /// <summary>Anchors <paramref name="rect"/> at one point of its parent, with a size and its centre's offset from that point.</summary>
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 centre)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+    }
+
+    /// <summary>Shows the buttons this build can serve and spreads them evenly along the bar (down it, in a landscape window).</summary>
     private void ArrangeButtons()
     {
         var economy = UserInfo.N1 == 0;
@@ -256,11 +432,13 @@ public sealed class PlayWindow : UIBaseWindow
         var shown = new List<Button>();
         foreach (var b in new[] { btnSettings, btnDaily, btnPlay!, btnWheel, btnHint!, btnUndo!, btnPaypel })
             if (b.Node.ActiveSelf) shown.Add(b);
-        var step = MathF.Min(ButtonStep * 1.4f, BarWidth / shown.Count);
+        var length = Landscape ? bar!.SizeDelta.Y : BarWidth;
+        var step = MathF.Min(ButtonStep * 1.4f, length / shown.Count);
         for (var i = 0; i < shown.Count; i++)
-            {
+        {
             var rect = shown[i].Node.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * step, rect.AnchoredPosition.Y);
+            var along = (i - (shown.Count - 1) / 2f) * step;
+            rect.AnchoredPosition = Landscape ? new Vector2(0, -along) : new Vector2(along, 4);
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
         column.Rect.AnchorMin = new Vector2(0.5f, 0);
         column.Rect.AnchorMax = new Vector2(0.5f, 1);
         column.Rect.SizeDelta = new Vector2(PlayWindow.BarWidth, 0);
+        column.Bind(out window.column);
 
         var area = column.Child("PlayArea").Fill();
         area.Rect.OffsetMin = new Vector2(0, BarHeight + CountersHeight);
@@ -33,7 +34,7 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
             Counter(c, "Score", "Score", -340).Bind(out window.txtScore);
             Counter(c, "Time", "Time", 0).Bind(out window.txtUsedTime);
             Counter(c, "Moves", "Moves", 340).Bind(out window.txtStep);
-        });
+        }).Bind(out window.counters);
 
         column.Child("CashPart", 300, 70).Anchor(1, 1).At(-20, -20).Children(c =>
         {
@@ -42,7 +43,7 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
         }).Bind(out window.cashPart);
 
         column.Image("Bar", UISprites.BottomBar, new Color(1, 1, 1, 0.55f)).Size(PlayWindow.BarWidth, BarHeight).Anchor(0.5f, 0).NoRaycast()
-            .With<CanvasGroup>(_ => { }).Bind(out window.fadeGroup).Children(bar =>
+            .With<CanvasGroup>(_ => { }).Bind(out window.fadeGroup).Bind(out window.bar).Children(bar =>
             {
                 BarButton(bar, "BtnSettings", UISprites.IconSettings, "Settings", window.OnClickSettings).Bind(out window.btnSettings);
                 BarButton(bar, "BtnDaily", "Images/UI/Icons/Daily", "Daily", window.OnClickDaily).Bind(out window.btnDaily);

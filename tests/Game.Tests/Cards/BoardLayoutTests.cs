@@ -41,33 +41,64 @@ public class BoardLayoutTests
         }
     }
 
+    /// <summary>A position with a long fan, a fanned waste, a stock and foundations: every kind of pile occupied.</summary>
+    private static readonly (int, string)[] Busy =
+    [
+        (0, "KS QH JC"), (1, "4D* 10H 9S 8H"), (2, "6D* 8D* 9C* JH"), (3, "KC* QD"), (4, "3C* 5C* 7C* 10S* JS 10D"),
+        (5, "KH QS"), (6, LongFan), (7, "2H* 3H* 4H*"), (8, "5H 6H 7H"), (9, "AS"), (10, "AD 2D"), (11, "AC"),
+    ];
+
     [Theory]
-    // Portrait screens use the whole width; wider ones keep a portrait board in the middle.
-    [InlineData(1080, 1920, 1080f)]
-    [InlineData(540, 960, 540f)]
-    [InlineData(1080, 2400, 1080f)]
-    [InlineData(1920, 1080, 810f)]
-    [InlineData(1280, 720, 540f)]
-    [InlineData(3000, 900, 675f)]
-    public void TheBoardFollowsTheScreenCentredAndNoWiderThanAPortraitArea(int width, int height, float boardWidth)
+    // Portrait windows (the phone's layout) and landscape ones from a small laptop to a wide and a 4K screen.
+    [InlineData(400, 700)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 2160)]
+    public void TheBoardUsesTheWindowsShapeWithNoPileOverlappingAnotherAndCardsAtLeastAsLargeAsInPortrait(int width, int height)
     {
         var board = new Board();
-        board.Lay((0, "KS QH"), (6, LongFan), (7, "2H* 3H* 4H*"), (8, "5H 6H 7H 8H"), (9, "AS"), (10, "AD 2D"));
+        board.Lay(Busy);
 
         Resize(board, width, height);
+        board.Settle();
 
-        var left = board.Stack(0).ContentAnchor.Node.Position.X - (BoardBuilder.Margin + CardTemplate.Width / 2) * boardWidth / BoardBuilder.DesignWidth;
-        var right = board.Stock.ContentAnchor.Node.Position.X + (BoardBuilder.Margin + CardTemplate.Width / 2) * boardWidth / BoardBuilder.DesignWidth;
-        Assert.Equal((width - boardWidth) / 2, left, 1);
-        Assert.Equal((width + boardWidth) / 2, right, 1);
-        var topEdge = board.Stock.ContentAnchor.Node.Position.Y + (CardTemplate.Height / 2 + BoardBuilder.TopMargin) * boardWidth / BoardBuilder.DesignWidth;
-        Assert.Equal(height, topEdge, 1);
         AssertCardsInTheirColumns(board, width, height);
-        // The win animations stay centred on the board.
+        var piles = board.Poker.cardCollections;
+        var rects = piles.Select(p => p.Cards.Select(c => c.RectTransform.WorldRect).Append(p.ContentAnchor.WorldRect).ToList()).ToList();
+        for (var a = 0; a < piles.Count; a++)
+            for (var b = a + 1; b < piles.Count; b++)
+                foreach (var ra in rects[a])
+                    foreach (var rb in rects[b])
+                        Assert.False(Overlap(ra, rb), $"pile {a} at {ra} overlaps pile {b} at {rb} on {width}x{height}");
+
+        var card = board.Stock.LastCard!.RectTransform.WorldRect;
+        // A portrait window of the same height (the phone's 9 : 16) fills its width with the board.
+        var portrait = height * 9f / 16 / BoardBuilder.DesignWidth * CardTemplate.Height;
+        Assert.True(card.Height >= portrait - 0.5f, $"cards {card.Height} high on {width}x{height}, {portrait} in portrait");
+        if (width < height)
+            Assert.Equal(width / BoardBuilder.DesignWidth * CardTemplate.Width, card.Width, 1);
+        else
+        {
+            // Landscape: the cards are as large as the height allows, and the columns spread over the width.
+            Assert.Equal(height / BoardLayout.MinHeight * CardTemplate.Height, card.Height, 1);
+            var first = board.Heap(0).ContentAnchor.WorldRect;
+            var last = board.Heap(6).ContentAnchor.WorldRect;
+            var spread = last.XMax - first.XMin;
+            Assert.True(spread >= MathF.Min(width - 2 * BoardBuilder.Margin * card.Width / CardTemplate.Width, 6 * BoardLayout.MaxPitch * card.Width / CardTemplate.Width) - 1,
+                $"the tableau spans {spread} of {width}");
+            Assert.Equal(width / 2f, (first.XMin + last.XMax) / 2, 1);
+        }
+        // The longest fan of the position still ends above the bottom edge.
+        Assert.True(board.Heap(6).LastCard!.RectTransform.WorldRect.YMin >= -0.5f);
         var win = board.Poker.Node.Find("WinAnimations")!.Position;
         Assert.Equal(width / 2f, win.X, 1);
         Assert.Equal(height / 2f, win.Y, 1);
     }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
 
     [Fact]
     public void ResizingBackAndForthPutsEveryCardBackWhereItWasAndTheFansKeepFitting()
@@ -85,8 +116,8 @@ public class BoardLayoutTests
             var scale = heap.Node.LossyScale.Y;
             var bottom = heap.LastCard!.Node.Position.Y - CardTemplate.Height / 2 * scale;
             Assert.True(bottom >= BoardBuilder.BottomMargin * scale - 0.5f, $"the long fan ends at {bottom} on {w}x{h}");
-            // The pile's shadow still reaches just past its top card.
-            Assert.Equal(bottom - CardTemplate.MaskMargin * scale, heap.cardMask.Rect.WorldRect.YMin, 1);
+            // The pile's shadow still reaches to the bottom edge of its top card.
+            Assert.Equal(bottom, heap.cardMask.Rect.WorldRect.YMin, 1);
         }
 
         Assert.Equal(before, board.Layout());
@@ -195,7 +226,7 @@ public class BoardLayoutTests
         board.Events.PointerUp(to);
         board.Settle();
         Assert.Equal("9D* 8S 7H", board.Show(1));
-        Assert.Equal(board.CardOf("9D").trQuarter.Position, eight.Node.Position);
+        Assert.Equal(Flat(board.CardOf("9D").trQuarter.Position), Flat(eight.Node.Position), new Tolerance());
         AssertCardsInTheirColumns(board, 1900, 1200);
     }
 

@@ -44,6 +44,9 @@ public class PlayScreenTests
         s.Click<PlayWindow>("BtnPlay");
         Assert.Equal(new[] { NewPlayWindow.Name }, s.Popups);
         s.Click<NewPlayWindow>(button);
+        // The game on the table has had a move: leaving it is asked first.
+        Assert.Equal(new[] { NewPlayWindow.Name, LeaveGameWindow.Name }, s.Popups);
+        s.Click<LeaveGameWindow>("BtnConfirm");
 
         Assert.Empty(s.Popups);
         Assert.Equal(failed + 1, StatData.FailedThisRun);

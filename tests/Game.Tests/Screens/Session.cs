@@ -30,6 +30,8 @@ internal sealed class Session : IDisposable
         if (guided) PlayerData.IsGuided.Value = true;
         PokerRecoder.Clear();
         PokerRemind.Clear();
+        // The level file's own deals, whatever deal list an earlier test put in their place.
+        PokerInfo.levelConfig = null!;
         Log = new LogCapture();
         Scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         ScreenInfo.Of(Scene).SetSize(width, height);

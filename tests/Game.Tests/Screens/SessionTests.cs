@@ -83,10 +83,13 @@ public class SessionTests
     }
 
     [Theory]
+    // Portrait screens see 10.8 units across; wider ones 10.8 units from top to bottom.
     [InlineData(1080, 2340, 11.7f)]
     [InlineData(1080, 1920, 9.6f)]
-    [InlineData(1920, 1080, 3.0375f)]
-    public void TheCameraShowsTheSameWorldWidthOnEveryScreen(int width, int height, float size)
+    [InlineData(1000, 1000, 5.4f)]
+    [InlineData(1920, 1080, 5.4f)]
+    [InlineData(2560, 1080, 5.4f)]
+    public void TheCameraShowsTheSameWorldWidthOnPortraitScreensAndTheSameHeightOnWiderOnes(int width, int height, float size)
     {
         using var s = new Session(width: width, height: height);
         Assert.Equal(size, s.Manager.UICamera!.OrthographicSize, 3);
