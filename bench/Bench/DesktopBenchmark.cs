@@ -180,7 +180,7 @@ public static class DesktopBenchmark
         var scene = new Scene();
         var view = new SceneView(scene, layouter);
         view.Pictures.Load(pictures);
-        BoardDemo.Build(scene);
+        GameEntry.Build(scene);
         host.Input.Sink = view.Input;
         var played = new Played(scene, view);
         var watch = new Stopwatch();
