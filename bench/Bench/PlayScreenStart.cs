@@ -6,12 +6,14 @@ namespace Bench;
 
 /// <summary>
 /// Starts the whole game headless as a player does: builds it, runs the loading screen to the title screen
-/// (waiting for the bundles, read in real time), taps Play and lets the first deal end.
+/// (waiting for the bundles, read in real time), taps Play and lets the first deal end. The how-to pages are
+/// marked as seen, so that nothing covers the board.
 /// </summary>
 public static class PlayScreenStart
 {
     public static void Run(Scene scene)
     {
+        PlayerData.IsGuided.Value = true;
         GameEntry.Build(scene);
         var manager = UIManager.Instance;
         var limit = DateTime.UtcNow.AddSeconds(30);

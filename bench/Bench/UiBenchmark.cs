@@ -59,7 +59,7 @@ public static class UiBenchmark
             else events.PointerMove(new Vector2(x, 700));
         }, out var dragBytes);
 
-        Console.WriteLine($"ui: the dealt board and a window of 40 rows on the game's canvas, {builder.Commands.Count} draw commands, {iterations} iterations after {WarmSeconds:F0} s of warm-up each");
+        Console.WriteLine($"ui: the play screen after the first deal and a window of 40 rows on the game's canvas, {builder.Commands.Count} draw commands, {iterations} iterations after {WarmSeconds:F0} s of warm-up each");
         Console.WriteLine($"  idle frame (step + build)  median {frame.median,8:F2} us  p99 {frame.p99,8:F2} us  {frameBytes:F0} bytes per frame");
         Console.WriteLine($"  frame build                median {build.median,8:F2} us  p99 {build.p99,8:F2} us  {buildBytes:F0} bytes per build");
         Console.WriteLine($"  hit test                   median {ray.median,8:F2} us  p99 {ray.p99,8:F2} us  {rayBytes:F0} bytes per test ({hits.Count} hits)");
