@@ -124,7 +124,7 @@ public static class DesktopBenchmark
     {
         using var store = SqliteKeyValueStore.Open(Path.Combine(data, "frames"));
         Prefs.Store = store;
-        var script = InputScript.Load(Path.Combine(repo, "docs", "board-play.script"));
+        var scriptPath = Path.Combine(repo, "docs", "board-play.script");
         using var host = new DesktopHost(new DesktopOptions { Width = Sizes[0].W, Height = Sizes[0].H });
         if (!host.Open()) return 1;
         Raylib.SetTargetFPS(0);
@@ -132,13 +132,18 @@ public static class DesktopBenchmark
         using var layouter = new TextLayouter(fonts);
         var pictures = PicturePreloader.DecodeAsync(Engine.Content.ContentRoot.Default, PlayPictures.Paths).Result;
 
-        // The scripted game, once to warm up and once measured, each on a fresh deal of seed 1.
+        // The scripted game, once to warm up and once measured, each on a fresh deal of seed 1 and, as the script
+        // expects, a fresh install (its how-to pages open, and the title screen's Play starts a game at once).
         Played? played = null;
         for (var run = 0; run < 2; run++)
         {
             played?.Dispose();
-            played = Play(host, layouter, pictures, script);
+            using var install = SqliteKeyValueStore.Open(Path.Combine(data, $"install-{run}"));
+            Prefs.Store = install;
+            // A script plays its lines once: each run reads it afresh.
+            played = Play(host, layouter, pictures, InputScript.Load(scriptPath));
         }
+        Prefs.Store = store;
         var game = played!;
         try
         {
@@ -184,13 +189,15 @@ public static class DesktopBenchmark
         var scene = new Scene();
         var view = new SceneView(scene, layouter);
         view.Pictures.Load(pictures);
-        BoardDemo.Build(scene);
+        GameEntry.Build(scene);
         host.Input.Sink = view.Input;
         var played = new Played(scene, view);
         var watch = new Stopwatch();
         for (var frame = 1; frame <= script.LastFrame + 60; frame++)
         {
             foreach (var e in script.Due(frame)) host.Input.Play(e);
+            // Uncapped frames would outrun the bundles' reading: the title screen must be up when the script presses Play.
+            if (!AssetBundleManager.Instance.IsInited()) Thread.Sleep(2);
             var cpu = ThreadCpu.Now();
             watch.Restart();
             Frame(scene, view, Sizes[0].W, Sizes[0].H);

@@ -133,8 +133,7 @@ public static class StoreBenchmark
         {
             var scene = new Scene(new ManualClock());
             ScreenInfo.Of(scene).SetSize(540, 960);
-            var demo = BoardDemo.Build(scene);
-            scene.Run(4f);
+            PlayScreenStart.Run(scene);
 
             const int idleFrames = 600;
             var (calls, statements) = (counting.Calls, sqlite.StatementsRun);
@@ -144,21 +143,18 @@ public static class StoreBenchmark
 
             const int taps = 20;
             (calls, statements) = (counting.Calls, sqlite.StatementsRun);
-            var events = EventSystem.Of(scene);
-            var stock = demo.Poker.CoverCollection.ContentAnchor.Node.Position;
-            var at = new Vector2(stock.X, stock.Y);
+            var stock = Poker.Instance.CoverCollection.ContentAnchor.Node.Position;
             var framesPerTap = 30;
             for (var t = 0; t < taps; t++)
             {
-                events.PointerDown(at);
-                events.PointerUp(at);
-                for (var f = 0; f < framesPerTap; f++) scene.Step(1f / 60);
+                PlayScreenStart.Tap(scene, stock);
+                for (var f = 1; f < framesPerTap; f++) scene.Step(1f / 60);
             }
             // A tap's own traffic: what the frames around it cost when idle is taken off.
             var tapCalls = (double)(counting.Calls - calls) / taps - idleCalls * framesPerTap;
             var tapStatements = (double)(sqlite.StatementsRun - statements) / taps - idleStatements * framesPerTap;
 
-            Console.WriteLine("the game's store traffic on the board (one store call was one SQLite statement before the read cache)");
+            Console.WriteLine("the game's store traffic on the play screen (one store call was one SQLite statement before the read cache)");
             Console.WriteLine($"{"",-12} {"store calls",12} {"SQLite now",12}");
             Console.WriteLine($"{"idle frame",-12} {idleCalls,12:F2} {idleStatements,12:F3}");
             Console.WriteLine($"{"stock tap",-12} {tapCalls,12:F2} {tapStatements,12:F3}");

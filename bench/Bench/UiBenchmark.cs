@@ -9,7 +9,7 @@ namespace Bench;
 
 /// <summary>
 /// Cost of building one frame's draw commands and of pointer hit tests, headless. The scene is the game's
-/// own: the dealt board on its overlay canvas, with a window of 40 rows of text and buttons over it. A second
+/// own: the play screen after the first deal, with a window of 40 rows of text and buttons over it. A second
 /// part compares piles of card-sized rectangles hung each from the one below (as the tableau hangs its cards)
 /// with the same number side by side, in interleaved rounds, so depth shows as a ratio. Each part runs for at
 /// least two seconds before it is measured, past tiered compilation.
@@ -24,9 +24,8 @@ public static class UiBenchmark
         Prefs.Store = new MemoryKeyValueStore();
         var scene = new Scene(new ManualClock());
         ScreenInfo.Of(scene).SetSize(1080, 1920);
-        BoardDemo.Build(scene);
-        scene.Run(3f);
-        var canvas = scene.Find("Canvas")!;
+        PlayScreenStart.Run(scene);
+        var canvas = UIManager.Instance.uiTopTr!.Node;
         var window = Box(canvas, "Window", 100, 100, 880, 1700);
         window.Node.AddComponent<CanvasGroup>().Alpha = 0.9f;
         window.Node.AddComponent<Image>();
@@ -60,7 +59,7 @@ public static class UiBenchmark
             else events.PointerMove(new Vector2(x, 700));
         }, out var dragBytes);
 
-        Console.WriteLine($"ui: the dealt board and a window of 40 rows on the game's canvas, {builder.Commands.Count} draw commands, {iterations} iterations after {WarmSeconds:F0} s of warm-up each");
+        Console.WriteLine($"ui: the play screen after the first deal and a window of 40 rows on the game's canvas, {builder.Commands.Count} draw commands, {iterations} iterations after {WarmSeconds:F0} s of warm-up each");
         Console.WriteLine($"  idle frame (step + build)  median {frame.median,8:F2} us  p99 {frame.p99,8:F2} us  {frameBytes:F0} bytes per frame");
         Console.WriteLine($"  frame build                median {build.median,8:F2} us  p99 {build.p99,8:F2} us  {buildBytes:F0} bytes per build");
         Console.WriteLine($"  hit test                   median {ray.median,8:F2} us  p99 {ray.p99,8:F2} us  {rayBytes:F0} bytes per test ({hits.Count} hits)");

@@ -146,6 +146,8 @@ public sealed class AppHost : IDisposable
         else
         {
             activity = StartPlatformHost(scene, hostOptions);
+            // Sent here rather than when the game controller comes up (after the window bundle is read): this
+            // makes the bridge's receiver, which must be there for the host's first callbacks.
             PlatformController.Init();
             if (hostOptions is { WatchVideoAt.Count: > 0 } watch)
                 window.BeforeStep += frame =>
@@ -207,14 +209,6 @@ public sealed class AppHost : IDisposable
         var entry = GameEntry.Build(scene, serverTimeUrl);
         SaveNotice.Build(UIManager.Instance.uiTopTr!.Node);
         return entry;
-    }
-
-    /// <summary>The bare board with its first deal and the save notice, without the session's windows (tests).</summary>
-    public static BoardDemo BuildBoard(Scene scene)
-    {
-        var board = BoardDemo.Build(scene);
-        SaveNotice.Build(board.Node);
-        return board;
     }
 
     private bool EnsureDataFolder(bool explicitDataFolder)

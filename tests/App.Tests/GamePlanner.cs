@@ -12,11 +12,11 @@ namespace AppTests;
 
 /// <summary>
 /// Plays a seeded level deal in a headless copy of the game, the way a player would with the mouse, and
-/// writes what it did as an input script for the real window: a drag for every move the hint search calls
-/// productive, a click on the stock otherwise, until the completion offer opens; then a click on its confirm
-/// button, and a click on the success window's next-game button once the win is over; the script ends when
-/// the next deal is on the table. Each action waits until the board is still, so the script holds for a window whose start-up
-/// takes a little longer: the first action comes well after the deal.
+/// writes what it did as an input script for the real window: a press of the title screen's Play button, a
+/// drag for every move the hint search calls productive, a click on the stock otherwise, until the completion
+/// offer opens; then a click on its confirm button, and a click on the success window's next-game button once
+/// the win is over; the script ends when the next deal is on the table. Each action waits until the board is
+/// still, so the script holds for a window whose deal takes a little longer: the first move comes well after it.
 /// </summary>
 internal sealed class GamePlanner
 {
@@ -59,11 +59,10 @@ internal sealed class GamePlanner
     private Plan? Play()
     {
         var manager = UIManager.Instance;
-        for (var i = 0; i < 1000 && !(manager.IsShowWindow(PlayWindow.Name) && GameController.HasInstance && GameController.Instance.IsPlaying && !Poker.Instance.IsDealing); i++)
-        {
-            Step();
-            Thread.Sleep(2);
-        }
+        var play = TitleScreen.StepToPlay(scene, Step);
+        foreach (var line in TitleScreen.Script(play)) script.Append(line).Append('\n');
+        TitleScreen.Press(scene, play, Step);
+        for (var i = 0; i < 600 && !(manager.IsShowWindow(PlayWindow.Name) && GameController.Instance.IsPlaying && !Poker.Instance.IsDealing); i++) Step();
         if (!manager.IsShowWindow(PlayWindow.Name)) throw new InvalidOperationException("the headless game did not start");
         Steps(StartSlack);
 

@@ -53,28 +53,37 @@ public sealed class LevelFileStartTests : IDisposable
 
         var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         ScreenInfo.Of(scene).SetSize(540, 960);
-        var demo = AppHost.BuildBoard(scene);
-        scene.Run(3f);
+        PlayerData.IsGuided.Value = true;
+        AppHost.BuildGame(scene);
+        var board = DealtBoard(scene);
 
         // A whole deal is on the board and the game takes taps.
-        var poker = demo.Poker;
-        Assert.True(DealOrder.IsWholeDeal(poker.cards.Select(c => c.CardInfo.CardValue).ToArray()), name);
-        Assert.Equal(28, poker.heapCollections.Sum(h => h.Count));
-        Assert.All(poker.heapCollections, h => Assert.Equal(CoverState.UnCover, h.LastCard!.coverState));
+        Assert.True(DealOrder.IsWholeDeal(board.cards.Select(c => c.CardInfo.CardValue).ToArray()), name);
+        Assert.Equal(28, board.heapCollections.Sum(h => h.Count));
+        Assert.All(board.heapCollections, h => Assert.Equal(CoverState.UnCover, h.LastCard!.coverState));
         var log = errors.ToString();
         Assert.Single(log.Split('\n'), l => l.Contains(logged, StringComparison.Ordinal));
         if (goodDealLeft)
         {
-            EasyDeal.Play(scene, demo);
-            Assert.Equal("SuccessWindow", demo.LastWindow);
+            EasyDeal.PlayDeal(scene);
+            Assert.True(EasyDeal.IsWon);
         }
         else
         {
             Assert.Contains(Shuffled, log);
-            poker.TurnOverCard();
+            board.TurnOverCard();
             scene.Run(0.5f);
-            Assert.Equal(1, poker.UnCoverCollection.Count);
+            Assert.Equal(1, board.UnCoverCollection.Count);
         }
+    }
+
+    /// <summary>Presses the title screen's Play button and waits for the end of the deal.</summary>
+    private static Poker DealtBoard(Scene scene)
+    {
+        var play = TitleScreen.StepToPlay(scene, () => scene.Step(1f / 60));
+        TitleScreen.Press(scene, play, () => scene.Step(1f / 60));
+        scene.Run(3f);
+        return Poker.Instance;
     }
 
     public void Dispose()

@@ -17,6 +17,9 @@ public sealed class PlatformHostWindowTests : IDisposable
     // The video's close button: 260 × 110 reference units, 40 in from the top-right corner.
     private const string Close = "455 47";
 
+    // The new-game menu's first button, "New level".
+    private const string NewLevel = "270 368";
+
     private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("host-run");
     private readonly VirtualDisplay display;
     private readonly GameRunner runner;
@@ -63,12 +66,25 @@ public sealed class PlatformHostWindowTests : IDisposable
     {
         Settings("""{ "interstitialSeconds": 2, "rewardedSeconds": 2, "bannerAd": "always" }""");
         using (var store = SqliteKeyValueStore.Open(runner.DataDir))
+        {
             store.SetInt(DateTime.Now.DaySince1970() + "TodayPassMission", 4);
-        // New deals at frames 150 (an interstitial: the first one today), 200 (the key is the video's, no deal)
-        // and 400 (no interstitial: 30 s have not passed since it closed); a rewarded video from frame 450.
-        Script("150 key N", "200 key N", "290 press " + Close, "291 release " + Close, "400 key N", "590 press " + Close, "591 release " + Close);
-        var (_, shot) = runner.Run(Size, "paced.png", "--interstitial-ad", "always", "--rewarded-ad", "always",
-            "--watch-video-at", "450", "--script", ScriptPath, "--frames", "640");
+            var saved = Prefs.Store;
+            Prefs.Store = store;
+            PlayerData.IsGuided.Value = true;
+            Prefs.Store = saved;
+        }
+        // The interstitial is ready 8 s after start, after the first deal (Play on the title screen at 6 s). Then,
+        // in frames counted from Play on the title screen plus two seconds, new levels from the new-game menu (N,
+        // then its first button) at frames 150 (an interstitial: the first one today), 200 (the key is the
+        // video's, no menu) and 400 (no interstitial: 30 s have not passed since it closed); a rewarded video
+        // from frame 450.
+        Script([.. TitleScreen.Script(Size.Item1, Size.Item2), .. new[]
+        {
+            "150 key N", "175 press " + NewLevel, "176 release " + NewLevel, "200 key N", "310 press " + Close, "311 release " + Close,
+            "400 key N", "425 press " + NewLevel, "426 release " + NewLevel, "590 press " + Close, "591 release " + Close,
+        }.Select(AfterPlay)]);
+        var (_, shot) = runner.Run(Size, "paced.png", "--interstitial-ad", "8", "--rewarded-ad", "always",
+            "--watch-video-at", AfterPlay("450"), "--script", ScriptPath, "--frames", AfterPlay("640"));
         using (shot)
         {
             // Both videos are gone; the banner strip lies along the bottom edge.
@@ -96,6 +112,17 @@ public sealed class PlatformHostWindowTests : IDisposable
         Assert.DoesNotContain("AdManager: ShowRewardedAd", log);
         Assert.False(File.Exists(AnalyticsPath));
     }
+
+    /// <summary>A script line (or a frame) moved on by <see cref="Start"/>.</summary>
+    private static string AfterPlay(string line)
+    {
+        var space = line.IndexOf(' ');
+        var frame = int.Parse(space < 0 ? line : line[..space], System.Globalization.CultureInfo.InvariantCulture) + Start;
+        return frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + (space < 0 ? "" : line[space..]);
+    }
+
+    // Play on the title screen and two seconds more: frame 150 then falls after the first deal's four seconds.
+    private const int Start = TitleScreen.PlayFrame + 120;
 
     private string ScriptPath => Path.Combine(work.FullName, "script.txt");
 

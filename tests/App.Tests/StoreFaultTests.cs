@@ -52,17 +52,18 @@ public sealed class StoreFaultTests : IDisposable
             var scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
             ScreenInfo.Of(scene).SetSize(540, 960);
             PokerInfo.levelConfig = PokerInfo.ParseLevelConfig(EasyDeal.LevelFile);
-            var demo = AppHost.BuildBoard(scene);
-            EasyDeal.Play(scene, demo, tap =>
+            PlayerData.IsGuided.Value = true;
+            AppHost.BuildGame(scene);
+            EasyDeal.Play(scene, tap =>
             {
                 if (fault == "locked mid-game" && tap == 10) locks.Add(StoreLock.Take(StorePath));
             });
 
-            Assert.Equal("SuccessWindow", demo.LastWindow);
+            Assert.True(EasyDeal.IsWon);
             score = GamePlayData.CurScore.Value;
             Assert.True(score > 0);
             Assert.True(GamePlayData.CurStep.Value >= 52);
-            var notice = scene.Find("Canvas/SaveNotice")!.GetComponent<SaveNotice>()!;
+            var notice = scene.FindObjectOfType<SaveNotice>(includeInactive: true)!;
             Assert.Equal(!Prefs.CanSave, notice.Line.Enabled);
             if (!expectWritable || fault == "locked mid-game")
             {

@@ -60,9 +60,9 @@ public sealed class WindowedRunTests : IDisposable
     public void PlayDecodesNoPictureAndTheFirstFrameCoversTheWindow()
     {
         var script = Path.Combine(RepoRoot(), "docs", "board-play.script");
-        var (output, shot) = Run("played.png", "--seed", "1", "--frames", "640", "--script", script);
+        var (output, shot) = Run("played.png", "--seed", "1", "--frames", "965", "--script", script);
         shot.Dispose();
-        Assert.Matches(@"First frame drawn \d+ ms after the process started; closed after 640 frames, 0 pictures loaded while drawing", LogText);
+        Assert.Matches(@"First frame drawn \d+ ms after the process started; closed after 965 frames, 0 pictures loaded while drawing", LogText);
 
         var (_, first) = Run("first.png", "--frames", "1");
         using (first)
@@ -182,7 +182,7 @@ public sealed class WindowedRunTests : IDisposable
         var (taps, frames) = RecordEasyWin(content);
         var script = Path.Combine(work.FullName, "win.txt");
         File.WriteAllLines(script, taps);
-        Directory.CreateDirectory(DataDir);
+        MarkGuided();
         File.WriteAllText(Path.Combine(DataDir, AppSettings.FileName), JsonSerializer.Serialize(new { contentDir = content }));
         var storePath = Path.Combine(DataDir, SqliteKeyValueStore.DefaultFileName);
 
@@ -193,15 +193,17 @@ public sealed class WindowedRunTests : IDisposable
             {
                 // Once the game is up and dealing, another program takes the store and keeps it.
                 var logFile = Path.Combine(DataDir, AppHost.LogFolderName, RotatingFileLogSink.FileName);
-                SpinWait.SpinUntil(() => File.Exists(storePath) && File.Exists(logFile) && File.ReadAllText(logFile).Contains("Solitaire starting"), 60_000);
-                Thread.Sleep(1500);
+                SpinWait.SpinUntil(() => File.Exists(storePath) && File.Exists(logFile) && ReadShared(logFile).Contains("Game start: a new level"), 60_000);
+                Thread.Sleep(500);
                 held = StoreLock.Take(storePath);
             });
             shot.Dispose();
             var log = LogText;
             Assert.Contains("progress cannot be saved in this run", log);
-            var closing = log.Split('\n').Single(l => l.Contains("Solitaire closed after"));
-            Assert.Contains("You won!", closing);
+            var locked = log.IndexOf("progress cannot be saved in this run", StringComparison.Ordinal);
+            var won = log.IndexOf("Game won: score", StringComparison.Ordinal);
+            Assert.True(log.IndexOf("Game start: a new level", StringComparison.Ordinal) < locked && locked < won, log);
+            Assert.True(won < log.IndexOf("The result opens", StringComparison.Ordinal), log);
             Assert.DoesNotContain("Exception", log);
         }
         finally
@@ -222,10 +224,11 @@ public sealed class WindowedRunTests : IDisposable
             PokerInfo.levelConfig = null!;
             var scene = new Engine.Scene(new Engine.ManualClock()) { RethrowComponentExceptions = true };
             Engine.Rendering.ScreenInfo.Of(scene).SetSize(Width, Height);
-            var demo = AppHost.BuildBoard(scene);
+            PlayerData.IsGuided.Value = true;
+            AppHost.BuildGame(scene);
             var script = new List<string>();
-            var frames = EasyDeal.Play(scene, demo, null, script);
-            Assert.Equal("SuccessWindow", demo.LastWindow);
+            var frames = EasyDeal.Play(scene, null, script);
+            Assert.True(EasyDeal.IsWon);
             return (script, frames + 30);
         }
         finally
@@ -258,6 +261,16 @@ public sealed class WindowedRunTests : IDisposable
         var next = log.LastIndexOf("Game start: a new level", StringComparison.Ordinal);
         Assert.True(offer > 0 && offer < won && won < result && result < next, log);
         Assert.DoesNotContain("No move is left", log);
+    }
+
+    /// <summary>A frame count <paramref name="frames"/> after the title screen's Play button is pressed.</summary>
+    private static string AfterPlay(int frames) => (TitleScreen.PlayFrame + frames).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text of a file another process is writing.</summary>
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     /// <summary>Marks the how-to pages as seen in the store of the data folder, so that they do not open over the board.</summary>

@@ -82,7 +82,7 @@ public sealed partial class LanguageTableTests : IClassFixture<RealFonts>
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
             foreach (Match m in KeyInCode().Matches(File.ReadAllText(file))) named.Add(m.Groups[1].Value);
         }
-        Assert.Contains("Board Keys", named);
+        Assert.Contains("Guide Remind", named);
         var unknown = named.Where(k => !keys.Contains(k)).ToList();
         Assert.Empty(unknown);
     }

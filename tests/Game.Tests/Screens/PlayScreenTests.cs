@@ -10,6 +10,7 @@ public class PlayScreenTests
     public void StartUpGoesFromTheLoadingScreenToTheDealtBoardAndTheCountersFollowTheGame()
     {
         using var s = new Session();
+        Assert.Equal(new[] { LoadingWindow.Name, LoginWindow.Name, PlayWindow.Name }, s.Manager.Requested.Where(n => n is LoadingWindow.Name or LoginWindow.Name or PlayWindow.Name));
         Assert.False(s.IsShown<LoadingWindow>());
         Assert.Equal(new[] { PlayWindow.Name }, s.Manager.ShowWindows.Select(w => w.WindowName));
         Assert.Equal(24, s.Poker.CoverCollection.Count);
