@@ -38,6 +38,8 @@ public sealed class GameRunner
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(AppPath());
         var frames = extra.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "8" };
+        // The free game unless a test names a server: its scripts are timed without the paid start's request and flight.
+        if (!extra.Contains("--server") && !extra.Contains("--offline")) frames = [.. frames, "--offline"];
         foreach (var a in new[] { "--size", $"{expected.Width}x{expected.Height}", "--screenshot", shot }.Concat(frames).Concat(extra)) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Display;
         start.Environment[AppHost.DataDirVariable] = DataDir;
