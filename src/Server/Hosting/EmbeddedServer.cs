@@ -28,8 +28,10 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <param name="payloadKey">the payload key, 64 hexadecimal digits</param>
     /// <param name="dailyPool">the daily deal pool; the file beside the server's assembly when null</param>
     /// <param name="logging">where the server's log lines go; nowhere when null</param>
+    /// <param name="rules">further settings by their configuration names ("Rules:StrengthCap"); the database,
+    /// key, pool and address above cannot be replaced through them</param>
     public static async Task<EmbeddedServer> StartAsync(string dataFolder, string payloadKey, string? dailyPool = null,
-        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default)
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default, IReadOnlyDictionary<string, string?>? rules = null)
     {
         var settings = new Dictionary<string, string?>
         {
@@ -38,6 +40,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ["DailyPool"] = dailyPool,
             ["urls"] = "http://127.0.0.1:0",
         };
+        foreach (var (name, value) in rules ?? new Dictionary<string, string?>())
+            settings.TryAdd(name, value);
         var app = await GameServer.BuildAsync([], settings, logging: l =>
         {
             l.ClearProviders();

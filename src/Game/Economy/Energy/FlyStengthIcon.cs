@@ -17,7 +17,8 @@ public sealed class FlyStengthIcon : OptimizedComponent
 
     protected override void OnEnable()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed) return;
+        // The first icon of a scene is the one; an icon left behind by an earlier scene gives way.
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Node.Scene == Node.Scene) return;
         Instance = this;
         originParent = Node.Parent;
         originLocalPos = Node.LocalPosition;
