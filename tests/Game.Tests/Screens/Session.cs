@@ -35,11 +35,11 @@ internal sealed class Session : IDisposable
         if (guided) PlayerData.IsGuided.Value = true;
         PokerRecoder.Clear();
         PokerRemind.Clear();
-        // The shipped level file, whatever level set an earlier test left in the cache.
-        PokerInfo.levelConfig = PokerInfo.ParseLevelConfig(ContentText.Read(PokerInfo.LevelResourcePath) ?? "{}");
         Log = new LogCapture();
         Scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         ScreenInfo.Of(Scene).SetSize(width, height);
+        // The shipped level file (read through this scene's resources), whatever level set an earlier test left.
+        PokerInfo.levelConfig = PokerInfo.ParseLevelConfig(ContentText.Read(PokerInfo.LevelResourcePath) ?? "{}");
         AssetBundleManager.Instance.windowBundle = WindowFixture.MakeBundle();
         Entry = GameEntry.Build(Scene, serverTimeUrl);
         Manager = UIManager.Instance;
