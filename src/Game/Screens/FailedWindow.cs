@@ -18,6 +18,24 @@ public sealed class FailedWindow : UIBaseWindow
     public override WindowType WindowType => WindowType.Popup;
     public override LucencyType LucencyType => LucencyType.Translucence;
 
+    public override void Show()
+    {
+        base.Show();
+        Manager.ShowWindow(SuccessWindow.CashInfoWindowName);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (Manager.IsShowWindow(SuccessWindow.CashInfoWindowName)) Manager.HideWindow(SuccessWindow.CashInfoWindowName);
+    }
+
+    public override void HideComplete()
+    {
+        base.HideComplete();
+        FlyStengthIcon.Instance?.ResetPos();
+    }
+
     public void OnClickClose() => Manager.HideWindow(Name);
 
     public void OnClickRePlay() => PaidStart.Run(OnClickRePlay, trStrengthTo, ReplayPlay, freeForDaily: true);

@@ -69,6 +69,7 @@ public sealed class PlayWindow : UIBaseWindow
         GameController.OnGameBegin += ShowBtnWheel;
         GameController.OnGameEnded += HideBtnWheel;
         SelectBgWindow.OnChangeGameBg += RefreshDisplay;
+        AdController.OnRewardAdStateChanged += OnRewardAdStateChanged;
     }
 
     protected override void OnDestroy()
@@ -76,6 +77,7 @@ public sealed class PlayWindow : UIBaseWindow
         GameController.OnGameBegin -= ShowBtnWheel;
         GameController.OnGameEnded -= HideBtnWheel;
         SelectBgWindow.OnChangeGameBg -= RefreshDisplay;
+        AdController.OnRewardAdStateChanged -= OnRewardAdStateChanged;
         if (disableButtons != null) Poker.DisableBottomButtonTouch -= disableButtons;
         if (enableButtons != null) Poker.EnableBottomButtonTouch -= enableButtons;
         base.OnDestroy();
@@ -337,7 +339,8 @@ public sealed class PlayWindow : UIBaseWindow
     public void ShowBtnWheel()
     {
         if (!GameController.HasInstance || !GameController.Instance.IsPlaying) return;
-        if (RewardedAdPlaying || !RewardedAdReady || isWheelShow || UserInfo.DailyADSpin <= 0) return;
+        // The host is asked last: only when a spin is left to offer.
+        if (isWheelShow || UserInfo.DailyADSpin <= 0 || RewardedAdPlaying || !RewardedAdReady) return;
         isWheelShow = true;
         btnWheel!.Node.SetActive(true);
         btnWheelAni!.SetTrigger(ShowTrigger);
@@ -357,10 +360,9 @@ public sealed class PlayWindow : UIBaseWindow
         else ShowBtnWheel();
     }
 
-    /// <summary>No rewarded video exists on the desktop yet.</summary>
-    private static bool RewardedAdPlaying => false;
+    private static bool RewardedAdPlaying => AdController.IsRewardedAdPlaying();
 
-    private static bool RewardedAdReady => false;
+    private static bool RewardedAdReady => AdController.IsRewardedAdReady();
 
     /// <summary>
     /// Portrait: the play column keeps the phone's width in the middle, with the counters and the bar of buttons

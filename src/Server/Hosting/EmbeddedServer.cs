@@ -29,8 +29,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <param name="dailyPool">the daily deal pool; the file beside the server's assembly when null</param>
     /// <param name="logging">where the server's log lines go; nowhere when null</param>
     /// <param name="port">the loopback port; 0 picks a free one</param>
+    /// <param name="rules">further settings by their configuration names ("Rules:StrengthCap"); the database,
+    /// key, pool and address above cannot be replaced through them</param>
     public static async Task<EmbeddedServer> StartAsync(string dataFolder, string payloadKey, string? dailyPool = null,
-        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default, int port = 0)
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default, int port = 0,
+        IReadOnlyDictionary<string, string?>? rules = null)
     {
         var settings = new Dictionary<string, string?>
         {
@@ -39,6 +42,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ["DailyPool"] = dailyPool,
             ["urls"] = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
+        foreach (var (name, value) in rules ?? new Dictionary<string, string?>())
+            settings.TryAdd(name, value);
         var app = await GameServer.BuildAsync([], settings, logging: l =>
         {
             l.ClearProviders();

@@ -70,6 +70,28 @@ public sealed class WheelWindowTests : IDisposable
     }
 
     [Fact]
+    public void AnEnergyPrizeThatFillsUpIsCountedOnceAndNotAlsoAsARefillPoint()
+    {
+        UserInfo.Strength = 9;
+        UserInfo.MaxStrength = 10;
+        UserInfo.RecoverStrengthMilliseconds = 300000;
+        UserInfo.LeftRecoverStrengthMilliseconds = 200000;
+        StrengthController.Instance.CheckAddStrength();
+        UserInfo.DailyADSpin = 3;
+        UserInfo.wheelRewardInfo = new UserInfo.WheelRewardInfo { Id = 9, Type = 4, Amount = 1, Index = 1 };
+        var wheel = net.Windows.Show<WheelWindow>();
+        net.Windows.Step(30);
+        // The server has paid the prize and is full: no countdown.
+        net.Server.Reply(200, "{\"Rwd\":null,\"Milliseconds\":0,\"Strength\":10,\"Usd\":0,\"DailyADSpin\":2}");
+        wheel.WatchVideoCallback();
+        net.Await(() => net.Net.Handled > 0);
+        net.Windows.Run(12f);
+        wheel.btnClaim!.Press();
+        net.Windows.Run(3f);
+        Assert.Equal(10, UserInfo.Strength);
+    }
+
+    [Fact]
     public void WithNoSpinsLeftTheButtonDoesNothing()
     {
         UserInfo.DailyADSpin = 0;

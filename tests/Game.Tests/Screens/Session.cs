@@ -24,7 +24,12 @@ internal sealed class Session : IDisposable
     /// <summary>From the title screen's play button to the end of the first deal: the deal and its turn-overs.</summary>
     public const float UntilDealt = 4f;
 
-    public Session(IKeyValueStore? store = null, bool guided = true, int width = 1080, int height = 1920)
+    private Board? board;
+
+    /// <param name="serverTimeUrl">the time service the entry asks; none (the free game's start) when null</param>
+    /// <param name="play">whether to press the title screen's play button and deal; false stops at the title screen</param>
+    public Session(IKeyValueStore? store = null, bool guided = true, int width = 1080, int height = 1920, string? serverTimeUrl = null,
+        bool play = true)
     {
         Prefs.Store = store ?? new MemoryKeyValueStore();
         if (guided) PlayerData.IsGuided.Value = true;
@@ -35,8 +40,10 @@ internal sealed class Session : IDisposable
         Log = new LogCapture();
         Scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         ScreenInfo.Of(Scene).SetSize(width, height);
+        // The shipped level file (read through this scene's resources), whatever level set an earlier test left.
+        PokerInfo.levelConfig = PokerInfo.ParseLevelConfig(ContentText.Read(PokerInfo.LevelResourcePath) ?? "{}");
         AssetBundleManager.Instance.windowBundle = WindowFixture.MakeBundle();
-        Entry = GameEntry.Build(Scene);
+        Entry = GameEntry.Build(Scene, serverTimeUrl);
         Manager = UIManager.Instance;
         Scene.Run(UntilTitle);
         // The bundles are read from disk in real time; the title screen waits for them.
@@ -47,16 +54,17 @@ internal sealed class Session : IDisposable
             Thread.Sleep(1);
         }
         Run(0.5f);
+        if (!play) return;
         Click<LoginWindow>("BtnPlay");
         Scene.Run(UntilDealt);
-        Board = new Board(Scene, Poker.Instance, GameController.Instance);
     }
 
     public LogCapture Log { get; }
     public Scene Scene { get; }
     public GameEntry Entry { get; }
     public UIManager Manager { get; }
-    public Board Board { get; }
+    /// <summary>The board of the play screen, once it has been shown.</summary>
+    public Board Board => board ??= new Board(Scene, Poker.Instance, GameController.Instance);
     public GameController Controller => GameController.Instance;
     public Poker Poker => Poker.Instance;
     public PlayWindow Play => Window<PlayWindow>();

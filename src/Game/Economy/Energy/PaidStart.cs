@@ -26,7 +26,7 @@ public static class PaidStart
         NetManager.Instance.CostStrength(() =>
         {
             var icon = FlyStengthIcon.Instance;
-            if (icon != null && !icon.IsDestroyed && target != null) icon.Fly(start, target);
+            if (icon != null && !icon.IsDestroyed && target != null && icon.Node.Scene == target.Scene) icon.Fly(start, target);
             else start();
         }, handler);
     }

@@ -28,6 +28,13 @@ public sealed class StrengthController : SingletonComponent<StrengthController>
         addStrengthCo = StartRoutine(AddStrengthCo());
     }
 
+    /// <summary>Stops the countdown: the server has said that no point is coming.</summary>
+    public void StopAddStrength()
+    {
+        StopRoutine(addStrengthCo);
+        addStrengthCo = null;
+    }
+
     private IEnumerator AddStrengthCo()
     {
         while (UserInfo.LeftRecoverStrengthMilliseconds > 0)

@@ -178,7 +178,10 @@ public sealed class NetManager : SingletonManager<NetManager>
                 info.Index = index;
             }
             UserInfo.LeftRecoverStrengthMilliseconds = ms;
-            StrengthController.Instance.CheckAddStrength();
+            // No countdown from the server means its balance, the prize counted in, is full: the energy still to
+            // land from the wheel is no refill point.
+            if (ms > 0) StrengthController.Instance.CheckAddStrength();
+            else StrengthController.Instance.StopAddStrength();
             return true;
         }));
         task.AddField("RewardId", UserInfo.wheelRewardInfo?.Id ?? 0);
