@@ -32,7 +32,7 @@ public sealed class FaultTests
             ("member of the wrong type", GameClient.Encipher(Valid(("RewardId", "1"))), HttpStatusCode.BadRequest),
             ("integer with a fraction", GameClient.Encipher(Valid(("RewardId", 1.5))), HttpStatusCode.BadRequest),
             ("Ts missing", GameClient.Encipher(GameClient.Json(("Ver", "1"), ("Token", client.Token), ("RewardId", 1))), HttpStatusCode.BadRequest),
-            ("forged token", GameClient.Encipher(GameClient.Json(("Ver", "1"), ("Token", "A" + client.Token[1..]), ("Ts", 5L), ("RewardId", 1))), HttpStatusCode.Unauthorized),
+            ("forged token", GameClient.Encipher(GameClient.Json(("Ver", "1"), ("Token", (client.Token[0] == 'A' ? "B" : "A") + client.Token[1..]), ("Ts", 5L), ("RewardId", 1))), HttpStatusCode.Unauthorized),
             ("body over the limit", GameClient.Encipher(Valid(("RewardId", 1), ("Pad", new string('x', 2000)))), HttpStatusCode.RequestEntityTooLarge),
         };
         foreach (var (name, body, status) in cases)
