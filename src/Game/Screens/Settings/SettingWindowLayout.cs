@@ -16,8 +16,8 @@ public sealed class SettingWindowLayout : WindowLayout<SettingWindow>
             Switch(p, ref y, "Sound", "Sound", ScreenArt.IconSound, window.OnClickSound, out window.btnSound, out window.gaSoundOn);
             Switch(p, ref y, "Draw three cards", "Draw Three", ScreenArt.IconCards, window.OnClickTurnOverCount, out window.btnTurnOverCount, out window.gaTurnOver3);
             Picker(p, ref y, "Language", "Language", ScreenArt.IconLanguage, window.OnClickLanguage, 120, 80, out window.btnLanguage, out window.imgLanguage);
-            Picker(p, ref y, "Card back", "Card Back", ScreenArt.IconCards, window.OnClickSelectCardBg, 80, 112, out window.btnSelectCardBg, out window.imgCardBg);
-            Picker(p, ref y, "Table", "Background", ScreenArt.IconPicture, window.OnClickSelectGameBg, 70, 124, out window.btnSelectGameBg, out window.imgGameBg);
+            Picker(p, ref y, "Card back", "Card Back", ScreenArt.IconCards, window.OnClickSelectCardBg, 68, 96, out window.btnSelectCardBg, out window.imgCardBg);
+            Picker(p, ref y, "Table", "Background", ScreenArt.IconPicture, window.OnClickSelectGameBg, 54, 96, out window.btnSelectGameBg, out window.imgGameBg);
             p.Button("BtnStat", UISprites.ButtonSecondary, window.OnClickStat).Size(420, 120).Anchor(0.5f, 0).At(-225, 60)
                 .Label("Statistics", 42).Key("Statistics").Bind(out window.btnStat);
             p.Button("BtnComplete", UISprites.ButtonPrimary, window.OnClickClose).Size(420, 120).Anchor(0.5f, 0).At(225, 60)
