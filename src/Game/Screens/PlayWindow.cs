@@ -102,7 +102,18 @@ public sealed class PlayWindow : UIBaseWindow
             Poker.EnableBottomButtonTouch += enableButtons;
         }
         cashPart!.SetActive(UserInfo.N1 == 0);
+        ReserveCashStrip();
         ArrangeButtons();
+    }
+
+    /// <summary>Height kept free above the board in a portrait window while the cash display stands there.</summary>
+    public const float CashStrip = 100;
+
+    /// <summary>In a portrait window the cash display stands above the board, so the board starts below it.</summary>
+    private void ReserveCashStrip()
+    {
+        if (landscape != false || playArea == null) return;
+        playArea.OffsetMax = new Vector2(0, UserInfo.N1 == 0 ? -CashStrip : 0);
     }
 
     private void BuildBoard()
@@ -401,7 +412,7 @@ public sealed class PlayWindow : UIBaseWindow
             column.SizeDelta = new Vector2(BarWidth, 0);
             cashPart!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-20, -20);
             playArea!.OffsetMin = new Vector2(0, barHeight + countersHeight);
-            playArea.OffsetMax = Vector2.Zero;
+            playArea.OffsetMax = new Vector2(0, UserInfo.N1 == 0 ? -CashStrip : 0);
             Place(counters!, new Vector2(0.5f, 0), new Vector2(BarWidth, countersHeight), new Vector2(0, barHeight + countersHeight / 2));
             var boxes = CounterBoxes();
             for (var i = 0; i < boxes.Length; i++) boxes[i].AnchoredPosition = new Vector2((i - 1) * 340, 0);
