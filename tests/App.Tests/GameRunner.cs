@@ -36,7 +36,7 @@ public sealed class GameRunner
     {
         var shot = Path.Combine(work, name);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(AppPath());
+        start.ArgumentList.Add(GameProcess.AppPath());
         var frames = extra.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "8" };
         // The free game unless a test names a server: its scripts are timed without the paid start's request and flight.
         if (!extra.Contains("--server") && !extra.Contains("--offline")) frames = [.. frames, "--offline"];
@@ -63,17 +63,6 @@ public sealed class GameRunner
         return (output, bitmap);
     }
 
-    private static string AppPath()
-    {
-        // tests/App.Tests/bin/CONFIG/TFM/ -> src/App/bin/CONFIG/TFM/Solitaire.dll
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = here.Name;
-        var config = here.Parent!.Name;
-        var repo = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(repo, "src", "App", "bin", config, tfm, "Solitaire.dll");
-        Assert.True(File.Exists(path), $"the game is not built at {path}");
-        return path;
-    }
 
     /// <summary>Share of the pixels of a rectangle that pass a test.</summary>
     public static double Share(SKBitmap bmp, SKRectI r, Func<SKColor, bool> test)

@@ -21,13 +21,13 @@ public sealed class FailedWindow : UIBaseWindow
     public override void Show()
     {
         base.Show();
-        Manager.ShowWindow(SuccessWindow.CashInfoWindowName);
+        CashInfoWindow.Pin();
     }
 
     public override void Hide()
     {
         base.Hide();
-        if (Manager.IsShowWindow(SuccessWindow.CashInfoWindowName)) Manager.HideWindow(SuccessWindow.CashInfoWindowName);
+        CashInfoWindow.Unpin();
     }
 
     public override void HideComplete()

@@ -11,7 +11,6 @@ using Engine.UI;
 public sealed class NewPlayWindow : UIBaseWindow
 {
     public new const string Name = nameof(NewPlayWindow);
-    public const string CashInfoWindowName = "CashInfoWindow";
     public const float PanelHeight = 1020;
     public const float DailyRowHeight = 160;
 
@@ -31,13 +30,13 @@ public sealed class NewPlayWindow : UIBaseWindow
     public override void Show()
     {
         base.Show();
-        if (UserInfo.N1 == 0) Manager.ShowWindow(CashInfoWindowName);
+        CashInfoWindow.Pin();
     }
 
     public override void Hide()
     {
         base.Hide();
-        if (UserInfo.N1 == 0) Manager.HideWindow(CashInfoWindowName);
+        CashInfoWindow.Unpin();
     }
 
     public override void RefreshDisplay()

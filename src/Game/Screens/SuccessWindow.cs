@@ -13,7 +13,6 @@ using Engine.UI;
 public sealed class SuccessWindow : UIBaseWindow
 {
     public new const string Name = nameof(SuccessWindow);
-    public const string CashInfoWindowName = "CashInfoWindow";
     public const string PaypelWindowName = "PaypelWindow";
 
     public Text? txtScore;
@@ -43,7 +42,7 @@ public sealed class SuccessWindow : UIBaseWindow
     {
         base.Show();
         if (EconomyShown) RequestReward();
-        Manager.ShowWindow(CashInfoWindowName);
+        CashInfoWindow.Pin();
     }
 
     public override void ShowComplete()
@@ -55,7 +54,7 @@ public sealed class SuccessWindow : UIBaseWindow
     public override void Hide()
     {
         base.Hide();
-        if (Manager.IsShowWindow(CashInfoWindowName)) Manager.HideWindow(CashInfoWindowName);
+        CashInfoWindow.Unpin();
     }
 
     public override void HideComplete()

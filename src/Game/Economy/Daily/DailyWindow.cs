@@ -36,13 +36,13 @@ public sealed class DailyWindow : UIBaseWindow
     public override void Show()
     {
         base.Show();
-        if (Manager.GetWindow(SettingWindow.CashInfoWindowName) != null) Manager.ShowWindow(SettingWindow.CashInfoWindowName);
+        CashInfoWindow.Pin();
     }
 
     public override void Hide()
     {
         base.Hide();
-        if (Manager.IsShowWindow(SettingWindow.CashInfoWindowName)) Manager.HideWindow(SettingWindow.CashInfoWindowName);
+        CashInfoWindow.Unpin();
     }
 
     private void InitDateItems()

@@ -144,8 +144,7 @@ public sealed class NetManager : SingletonManager<NetManager>
         var task = Common(GameUrl.daily, t => Handle(t, errorCallback, log: true, answer =>
         {
             if (!answer.TryInt("Id", out _) || !answer.TryString("Order", out var order)) return false;
-            if (!IsWholePack(order)) return false;
-            PokerInfo.ParseDaily(order);
+            if (!PokerInfo.ParseDaily(order)) return false;
             callback?.Invoke();
             return true;
         }));
@@ -186,21 +185,6 @@ public sealed class NetManager : SingletonManager<NetManager>
         }));
         task.AddField("RewardId", UserInfo.wheelRewardInfo?.Id ?? 0);
         SendWaited(task);
-    }
-
-    /// <summary>Whether a card order names each of the 52 cards exactly once.</summary>
-    private static bool IsWholePack(string order)
-    {
-        var seen = new bool[53];
-        var count = 0;
-        foreach (var piece in order.Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (!int.TryParse(piece, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ||
-                n is < 1 or > 52 || seen[n]) return false;
-            seen[n] = true;
-            count++;
-        }
-        return count == 52;
     }
 
     /// <summary>The server time, a POST with no body; the caller reads the raw task.</summary>

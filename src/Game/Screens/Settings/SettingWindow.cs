@@ -9,7 +9,6 @@ using UIFrameWork;
 public sealed class SettingWindow : UIBaseWindow
 {
     public new const string Name = nameof(SettingWindow);
-    public const string CashInfoWindowName = "CashInfoWindow";
 
     public Button? btnClose, btnComplete, btnStat, btnSound, btnLanguage, btnTurnOverCount, btnSelectCardBg, btnSelectGameBg;
     public Node? gaSoundOn, gaTurnOver3;
@@ -38,13 +37,13 @@ public sealed class SettingWindow : UIBaseWindow
     public override void Show()
     {
         base.Show();
-        if (Manager.GetWindow(CashInfoWindowName) != null) Manager.ShowWindow(CashInfoWindowName);
+        CashInfoWindow.Pin();
     }
 
     public override void Hide()
     {
         base.Hide();
-        if (Manager.IsShowWindow(CashInfoWindowName)) Manager.HideWindow(CashInfoWindowName);
+        CashInfoWindow.Unpin();
     }
 
     public override void RefreshDisplay()

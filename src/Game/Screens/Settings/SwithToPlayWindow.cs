@@ -22,7 +22,7 @@ public sealed class SwithToPlayWindow : UIBaseWindow
         PaidStart.Run(OnClickReplay, LanguageIsRussian ? trRussianStrengthTo : trNormalStrengthTo, ReplayPlay, freeForDaily: true);
 
     /// <summary>Whether the interface speaks Russian, whose longer caption moves the icon's landing place.</summary>
-    private static bool LanguageIsRussian => false;
+    private static bool LanguageIsRussian => LanguageData.CurLanguage == Language.Russian;
 
     public override void HideComplete()
     {
