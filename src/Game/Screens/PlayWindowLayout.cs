@@ -36,10 +36,10 @@ public sealed class PlayWindowLayout : WindowLayout<PlayWindow>
             Counter(c, "Moves", "Moves", 340).Bind(out window.txtStep);
         }).Bind(out window.counters);
 
-        column.Child("CashPart", 300, 70).Anchor(1, 1).At(-20, -20).Children(c =>
+        column.Child("CashPart", 300, 70).Anchor(1, 1).At(-20, -20).With<NonOrganicPart>(_ => { }).Children(c =>
         {
             c.Image("Icon", "Images/UI/Cash").Size(90, 60).At(-100, 0).NoRaycast();
-            c.Text("Amount", "0", 40, Cream).Bold().At(40, 0);
+            c.Text("Amount", "0", 40, Cream, TextAnchor.MiddleLeft).Bold().Size(190, 70).Fit().At(40, 0).Bind(out c.Get<NonOrganicPart>().txtCash);
         }).Bind(out window.cashPart);
 
         column.Image("Bar", UISprites.BottomBar, new Color(1, 1, 1, 0.55f)).Size(PlayWindow.BarWidth, BarHeight).Anchor(0.5f, 0).NoRaycast()

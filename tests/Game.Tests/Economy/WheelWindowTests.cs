@@ -59,6 +59,8 @@ public sealed class WheelWindowTests : IDisposable
         {
             net.Windows.Run(0.1f);
             seen.Add(UserInfo.Strength);
+            // The window's own balance display rises with every token that lands.
+            Assert.Equal(UserInfo.Strength.ToString(), wheel.txtStrengthBalance!.Value);
         }
         // Tokens leave 0.3 s apart and fly 0.6 s: they land at 0.6, 0.9 and 1.2 s.
         Assert.Equal(1, seen[4]);

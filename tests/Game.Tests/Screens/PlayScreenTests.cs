@@ -262,10 +262,22 @@ public class PlayScreenTests
             Assert.Equal(cash, s.Window<NewPlayWindow>().btnDaily!.Node.ActiveSelf);
             s.Click<NewPlayWindow>("BtnClose");
             Assert.Equal(cash, play.cashPart.ActiveSelf);
+            if (cash)
+            {
+                // The display follows the balance the server keeps.
+                var amount = play.cashPart.GetComponentInChildren<Engine.UI.Text>()!;
+                UserInfo.Usd = 2150;
+                s.Run(0.1f);
+                Assert.Equal("2150", amount.Value);
+                UserInfo.Usd = 2160;
+                s.Run(0.1f);
+                Assert.Equal("2160", amount.Value);
+            }
         }
         finally
         {
             UserInfo.N1 = saved;
+            UserInfo.Usd = 0;
         }
     }
 

@@ -25,14 +25,35 @@ public sealed class NonOrganicPart : OptimizedComponent
 
     protected override void Update() => Refresh();
 
+    private int shownCash = -1, shownLife = -1;
+    private long shownSeconds = long.MinValue;
+
+    /// <summary>Formats a number only when it differs from the one on screen, so an idle frame makes no strings.</summary>
     private void Refresh()
     {
         var ci = CultureInfo.InvariantCulture;
-        if (txtCash != null) txtCash.Value = UserInfo.Usd.ToString(ci);
-        if (txtLife != null) txtLife.Value = UserInfo.Strength.ToString(ci);
-        if (txtLifeTime != null)
-            txtLifeTime.Value = UserInfo.Strength >= UserInfo.MaxStrength
-                ? LanguageData.GetLocalization("Max")
-                : ((float)(UserInfo.LeftRecoverStrengthMilliseconds / 1000)).ToShortTimeString();
+        if (txtCash != null && shownCash != UserInfo.Usd)
+        {
+            shownCash = UserInfo.Usd;
+            txtCash.Value = shownCash.ToString(ci);
+        }
+        if (txtLife != null && shownLife != UserInfo.Strength)
+        {
+            shownLife = UserInfo.Strength;
+            txtLife.Value = shownLife.ToString(ci);
+        }
+        if (txtLifeTime == null) return;
+        if (UserInfo.Strength >= UserInfo.MaxStrength)
+        {
+            // Looked up every frame (no string made) so a change of language shows at once.
+            shownSeconds = long.MinValue;
+            var max = LanguageData.GetLocalization("Max");
+            if (txtLifeTime.Value != max) txtLifeTime.Value = max;
+            return;
+        }
+        var seconds = (long)(UserInfo.LeftRecoverStrengthMilliseconds / 1000);
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        txtLifeTime.Value = ((float)seconds).ToShortTimeString();
     }
 }

@@ -26,6 +26,9 @@ public sealed class WheelWindow : UIBaseWindow
     public Text? txtStrengthCount, txtCashCount;
     public Node? trStrengthTarget, trCashTarget;
 
+    /// <summary>The balances the tokens fly to: energy, and cash in cents; each landing token adds one.</summary>
+    public Text? txtStrengthBalance, txtCashBalance;
+
     [NotInLayout] public float acceleratedSpeed = 400, rotateSpeed = 800, minSpeed = 5;
     [NotInLayout] public UserInfo.WheelRewardInfo? rewardInfo;
     [NotInLayout] public float delayShow = 0.5f, flyIntervalTime = 0.3f, flyTime = 0.6f, flyEndTime = 0.3f, scaleDuration = 0.1f;
@@ -41,6 +44,26 @@ public sealed class WheelWindow : UIBaseWindow
         var left = "(" + UserInfo.DailyADSpin.ToString(CultureInfo.InvariantCulture) + "/10)";
         if (leftCountTxt != null) leftCountTxt.Value = left;
         if (leftCountTxt1 != null) leftCountTxt1.Value = left;
+        RefreshBalances();
+    }
+
+    private int shownStrength = -1, shownUsd = -1;
+
+    protected override void Update() => RefreshBalances();
+
+    /// <summary>Shows the balances; formats a number only when it differs from the one on screen.</summary>
+    private void RefreshBalances()
+    {
+        if (txtStrengthBalance != null && shownStrength != UserInfo.Strength)
+        {
+            shownStrength = UserInfo.Strength;
+            txtStrengthBalance.Value = shownStrength.ToString(CultureInfo.InvariantCulture);
+        }
+        if (txtCashBalance != null && shownUsd != UserInfo.Usd)
+        {
+            shownUsd = UserInfo.Usd;
+            txtCashBalance.Value = shownUsd.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public void OnClickClose() => Manager.HideWindow(Name);
@@ -161,6 +184,7 @@ public sealed class WheelWindow : UIBaseWindow
             {
                 if (info!.Type == 4) UserInfo.Strength += 1;
                 else UserInfo.Usd += 1;
+                RefreshBalances();
                 Tweens.NewSequence(Node.Scene)
                     .Append(target.ScaleTo(new Vector3(1.2f, 1.2f, 0), scaleDuration))
                     .Append(target.ScaleTo(new Vector3(1, 1, 0), scaleDuration));

@@ -17,11 +17,15 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
                 .Icon(UISprites.IconClose, 56).Bind(out window.btnClose);
             p.Child("Balances", 860, 90).Anchor(0.5f, 1).At(0, -150).Children(b =>
             {
-                b.Image("Energy", "Images/UI/Energy").Size(80, 80).At(-200, 0).NoRaycast().Bind(out window.trStrengthTarget);
-                b.Image("Cash", "Images/UI/Cash").Size(80, 80).At(200, 0).NoRaycast().Bind(out window.trCashTarget);
+                b.Image("Energy", "Images/UI/Energy").Size(80, 80).At(-260, 0).NoRaycast().Bind(out window.trStrengthTarget);
+                b.Text("EnergyCount", "0", 52, UIBuilder.TextDark, TextAnchor.MiddleLeft).Bold().Size(200, 80).At(-100, 0)
+                    .Bind(out window.txtStrengthBalance);
+                b.Image("Cash", "Images/UI/Cash").Size(80, 80).At(120, 0).NoRaycast().Bind(out window.trCashTarget);
+                b.Text("CashCount", "0", 52, UIBuilder.TextDark, TextAnchor.MiddleLeft).Bold().Size(200, 80).At(280, 0)
+                    .Bind(out window.txtCashBalance);
             });
-            p.Text("SpinsLeft", "(0/10)", 42).Anchor(0.5f, 1).At(0, -260).Bind(out window.leftCountTxt);
-            p.Child("Wheel", Disc, Disc).At(0, 60).Children(w =>
+            p.Text("SpinsLeft", "(0/10)", 42).Anchor(0.5f, 1).At(0, -250).Bind(out window.leftCountTxt);
+            p.Child("Wheel", Disc, Disc).At(0, -10).Children(w =>
             {
                 w.Image("Disc", Wheel + "Disc").Size(Disc, Disc).NoRaycast().Bind(out window.wheelContent).Children(disc =>
                 {
@@ -36,7 +40,7 @@ public sealed class WheelWindowLayout : WindowLayout<WheelWindow>
                     b.Image("Video", "Images/UI/Icons/Video").Size(64, 64).Anchor(0, 0.5f).At(30, 0).NoRaycast();
                     b.Text("Left", "(0/10)", 34, UIBuilder.TextLight).Anchor(1, 0.5f).At(-30, 0).Bind(out window.leftCountTxt1);
                 });
-            p.Panel("Reward", 760, 520, UISprites.Panel).At(0, 60).Active(false).Bind(out window.gaRewardPart).Children(r =>
+            p.Panel("Reward", 760, 520, UISprites.Panel).At(0, -10).Active(false).Bind(out window.gaRewardPart).Children(r =>
             {
                 r.Text("YouWon", "You won", 54).Bold().Size(600, 80).Key("Wheel Prize").Anchor(0.5f, 1).At(0, -40);
                 r.Child("Strength", 400, 160).At(0, 40).Bind(out window.gaStrengthPart).Children(s =>
