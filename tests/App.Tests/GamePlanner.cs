@@ -97,19 +97,7 @@ internal sealed class GamePlanner
         return new Plan(script.ToString(), offer, frame);
     }
 
-    private static MoveRemind? FirstMove()
-    {
-        Rule[] rules =
-        [
-            PokerRemind.CanMoveHeapUpperToHeapToUncover, PokerRemind.CanMoveHeapLastToStack, PokerRemind.CanMoveUncoverLastToStack,
-            PokerRemind.CanMoveUncoverLastToHeap, PokerRemind.CanMoveHeapThenMoveHeapToStack, PokerRemind.CanMoveStackToHeapThenCanMoveHeapUpperToTheCard,
-        ];
-        foreach (var rule in rules)
-            if (rule(out var m)) return m;
-        return null;
-    }
-
-    private delegate bool Rule(out MoveRemind? move);
+    private static MoveRemind? FirstMove() => PokerRemind.FirstProductive(out var move) ? move : null;
 
     private void WaitStill()
     {

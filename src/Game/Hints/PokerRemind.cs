@@ -49,9 +49,12 @@ public static class PokerRemind
     /// <summary>One step of automatic completion: the first productive move, else a turn of the stock.</summary>
     public static void Execute()
     {
-        if (HintSearch.FirstProductive(State, out var m)) ToRemind(m).Execute();
+        if (FirstProductive(out var move)) move!.Execute();
         else if (Board.CanTurnOverCard()) Board.TurnOverCard();
     }
+
+    /// <summary>The move of the first productive rule (1 to 6) that finds one; drawing and recycling are not among them.</summary>
+    public static bool FirstProductive(out MoveRemind? moveRemind) => Found(HintSearch.FirstProductive(State, out var m), m, out moveRemind);
 
     /// <summary>True when one of the productive rules finds a move; drawing and recycling do not count.</summary>
     public static bool CanMoveCard() => HintSearch.CanMoveCard(State);

@@ -48,19 +48,7 @@ public class KeyboardPlayTests
         s.Step(3);
     }
 
-    private static MoveRemind? NextMove()
-    {
-        Rule[] rules =
-        [
-            PokerRemind.CanMoveHeapUpperToHeapToUncover, PokerRemind.CanMoveHeapLastToStack, PokerRemind.CanMoveUncoverLastToStack,
-            PokerRemind.CanMoveUncoverLastToHeap, PokerRemind.CanMoveHeapThenMoveHeapToStack, PokerRemind.CanMoveStackToHeapThenCanMoveHeapUpperToTheCard,
-        ];
-        foreach (var rule in rules)
-            if (rule(out var m)) return m;
-        return null;
-    }
-
-    private delegate bool Rule(out MoveRemind? move);
+    private static MoveRemind? NextMove() => PokerRemind.FirstProductive(out var move) ? move : null;
 
     /// <summary>Plays the level deal on the table by keyboard to the completion offer; false when the simple play gets stuck.</summary>
     private static int keyMoves;
