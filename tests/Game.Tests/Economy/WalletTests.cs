@@ -125,4 +125,31 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(("1234", strength.ToString()), (bar.txtCash!.Value, bar.txtLife!.Value));
         Assert.Equal(time, bar.txtLifeTime!.Value[..Math.Min(time.Length, bar.txtLifeTime.Value.Length)]);
     }
+
+    [Fact]
+    public void TheBarFollowsTheBalancesTheCountdownAndTheLanguageWhileItIsUp()
+    {
+        UserInfo.N1 = 0;
+        UserInfo.Usd = 1234;
+        UserInfo.Strength = 3;
+        UserInfo.MaxStrength = 5;
+        UserInfo.LeftRecoverStrengthMilliseconds = 61500;
+        var bar = net.Windows.Show<CashInfoWindow>().nonOrganicPart!;
+        net.Windows.Step(2);
+        string Shown() => bar.txtCash!.Value + " " + bar.txtLife!.Value + " " + bar.txtLifeTime!.Value;
+        Assert.StartsWith("1234 3 01:01", Shown());
+
+        UserInfo.LeftRecoverStrengthMilliseconds = 60400;
+        UserInfo.Usd = 1300;
+        net.Windows.Step(1);
+        Assert.StartsWith("1300 3 01:00", Shown());
+
+        UserInfo.Strength = 5;
+        net.Windows.Step(1);
+        Assert.Equal("1300 5 " + LanguageData.GetLocalization("Max"), Shown());
+        LanguageData.RunLanguage = Language.Russian;
+        net.Windows.Step(1);
+        Assert.Equal("1300 5 " + LanguageData.GetLocalization("Max"), Shown());
+        Assert.NotEqual("MAX", bar.txtLifeTime!.Value);
+    }
 }
