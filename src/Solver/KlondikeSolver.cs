@@ -28,10 +28,8 @@ namespace Solver;
 /// as searched when the same position was searched without a focus;</item>
 /// <item>in the complete search of <see cref="SearchPlan.WinFirst"/> also: after a pile is emptied the next
 /// move brings a King into it; after a talon card is laid on the tableau the next move puts a card onto it
-/// (in draw three, or any talon move); after a card goes home from the talon, or from a pile leaving a
-/// face-up card on top, with nothing else going up, the next move must build on it (see
-/// <see cref="Follows"/>). Each is a move whose only gain is what it lets the next move do, and every move in
-/// between that leaves that gain alone gives the same position when made before it;</item>
+/// (in draw three, or any talon move). Each is a move whose only gain is what it lets the next move do, and
+/// every move in between that leaves that gain alone gives the same position when made before it;</item>
 /// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
 /// </list>
 /// The plans (<see cref="SearchPlan"/>) differ only in how they spend the budget and which focus they use;
@@ -45,7 +43,6 @@ public sealed class KlondikeSolver
     private const int Stride = 20;
     private const int FocusEmpty = 52;
     private const int FocusPlaced = 64;
-    private const int FocusHome = 128;
     private const byte TableauToFoundation = Step.TableauToFoundation;
     private const byte TableauToTableau = Step.TableauToTableau;
     private const byte TalonToFoundation = Step.TalonToFoundation;
@@ -160,12 +157,7 @@ public sealed class KlondikeSolver
             var focus = Focus(steps[mark]);
             PlaySafeCards();
             if (IsWon()) return (SolveOutcome.Won, positions);
-            if (frame.Home && !Follows(steps[frame.StepMark], mark))
-            {
-                UndoTo(mark);
-                continue;
-            }
-            if (focus >= FocusHome ? stepCount != mark + 1 : focus >= 0 && !Holds(focus)) focus = -1;
+            if (focus >= 0 && !Holds(focus)) focus = -1;
             // A position already searched without a focus covers every focused search of it.
             var key = Key();
             if ((focus >= 0 && seen.Contains(key)) || !seen.Add(WithFocus(key, focus)))
@@ -181,17 +173,16 @@ public sealed class KlondikeSolver
                 return (SolveOutcome.Undecided, positions);
             }
             if (++depth == frames.Length) Array.Resize(ref frames, frames.Length * 2);
-            frames[depth] = new Frame { MoveStart = moveCount, StepMark = mark, Home = focus >= FocusHome };
-            GenerateMoves(focus >= FocusHome ? -1 : focus);
+            frames[depth] = new Frame { MoveStart = moveCount, StepMark = mark };
+            GenerateMoves(focus);
             frames[depth].MoveEnd = moveCount;
             frames[depth].Next = frames[depth].MoveStart;
         }
     }
 
     /// <summary>
-    /// What the next move must use, or −1: a card (below <see cref="FocusEmpty"/>), an empty pile, a talon card
-    /// just laid down (<see cref="FocusPlaced"/> on), or a card just sent home with the card it uncovered
-    /// (<see cref="FocusHome"/> on). A run moved off a face-up card, or a card brought down from its
+    /// What the next move must use, or −1: a card (below <see cref="FocusEmpty"/>), an empty pile, or a talon
+    /// card just laid down (<see cref="FocusPlaced"/> on). A run moved off a face-up card, or a card brought down from its
     /// foundation, gains something only through a move of that card or onto it; a pile emptied, only through a
     /// King brought in; a talon card laid down, only through a card put onto it (a move of the card itself
     /// could have been made straight from the talon). In each case every move in between that leaves the gain
@@ -209,35 +200,7 @@ public sealed class KlondikeSolver
             return length[done.Source] > 0 ? tableau[done.Source * Stride + length[done.Source] - 1] : all ? FocusEmpty : -1;
         if (done.Kind == FoundationToTableau) return done.Card;
         if (done.Kind == TalonToTableau && all) return FocusPlaced + done.Card;
-        // The card and the one it uncovered (52: none), so that different constraints get different keys.
-        if (all && (done.Kind == TalonToFoundation || (done.Kind == TableauToFoundation && !done.Turned && length[done.Source] > 0)))
-            return FocusHome + done.Card * 53 + (done.Kind == TalonToFoundation ? 52 : tableau[done.Source * Stride + length[done.Source] - 1]);
         return -1;
-    }
-
-    /// <summary>
-    /// Whether the move just made (at <paramref name="mark"/>) may follow <paramref name="before"/>, a card sent
-    /// home with nothing else going up: from the talon, or from a pile where it leaves a face-up card on top.
-    /// Having the card home lets only its successor go up and other cards count as safe, and the card it
-    /// leaves on top is free to move or take a card. So a move that sends no card of its suit home, starts no
-    /// safe plays, leaves that top card alone and does not bring the card back gives the same position when
-    /// made first, and the card can go home after it. In draw three a talon move may not come first after a
-    /// talon card, since taking the card changed which talon cards draws reach.
-    /// </summary>
-    private bool Follows(Step before, int mark)
-    {
-        if (stepCount > mark + 1) return true;
-        var m = steps[mark];
-        if (m.Kind is TableauToFoundation or TalonToFoundation && Suit(m.Card) == Suit(before.Card)) return true;
-        if (m.Kind == FoundationToTableau && m.Card == before.Card) return true;
-        if (before.Kind == TalonToFoundation) return drawStep != 1 && m.Kind is TalonToFoundation or TalonToTableau;
-        var pile = before.Source;
-        return m.Kind switch
-        {
-            TableauToFoundation => m.Source == pile,
-            TableauToTableau => m.Source == pile || m.Target == pile,
-            _ => m.Target == pile,
-        };
     }
 
     /// <summary>Whether the focus still names something after the safe cards went home.</summary>
@@ -729,8 +692,5 @@ public sealed class KlondikeSolver
         public int MoveEnd;
         public int Next;
         public int StepMark;
-
-        /// <summary>The step at <see cref="StepMark"/> sent a card home that the next move must follow (see <see cref="Follows"/>).</summary>
-        public bool Home;
     }
 }

@@ -162,6 +162,18 @@ public sealed class KlondikeSolverTests
             Assert.Equal((plan, SolveOutcome.Lost), (plan, new KlondikeSolver(plan).Solve(deal, mode, budget).Outcome)));
     }
 
+    [Fact]
+    public void AWonDealThatAnUnsoundFocusOnceCalledLostIsNotCalledLost()
+    {
+        // Seed 22136, deal 171, draw three: won (after some 5 million positions), yet a focus that made the
+        // move after a card sent home build on it cut every win within 600 000 positions.
+        var deals = new DealSource(22136);
+        var deal = deals.Deal();
+        for (var i = 0; i < 171; i++) deal = deals.Deal();
+        var result = new KlondikeSolver().Solve(deal, DrawMode.Three, new SolverBudget(1_000_000, TimeSpan.FromMinutes(1)));
+        Assert.NotEqual(SolveOutcome.Lost, result.Outcome);
+    }
+
     public static TheoryData<string, Func<Position>> BadPositions() => new()
     {
         { "a card twice", () => SpadesInTheTalon(1, 2, 3, 4, 5, 5) },
