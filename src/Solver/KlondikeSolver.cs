@@ -182,15 +182,17 @@ public sealed class KlondikeSolver
 
     /// <summary>
     /// What the next move must use, or −1: a card (below <see cref="FocusEmpty"/>), an empty pile, or a talon
-    /// card just laid down (<see cref="FocusPlaced"/> on). A run moved off a face-up card, or a card brought down from its
-    /// foundation, gains something only through a move of that card or onto it; a pile emptied, only through a
-    /// King brought in; a talon card laid down, only through a card put onto it (a move of the card itself
-    /// could have been made straight from the talon). In each case every move in between that leaves the gain
-    /// alone can be made before instead, with the same result: it does not need the move, and the move stays
-    /// possible after it, since nothing could lie on the card it covered. In draw three a talon move cannot be
-    /// made before a talon card is laid down, since taking the card changes what draws reach, so one may follow.
-    /// Safe plays cannot interfere: a card that could use the one laid down or uncovered is not yet home, so
-    /// that card is not safe.
+    /// card just laid down (<see cref="FocusPlaced"/> on). A run moved off a face-up card, or a card brought
+    /// down from its foundation, gains something only through a move of that card or onto it; a pile emptied,
+    /// only through a King brought in; a talon card laid down, only through a card put onto it (a move of the
+    /// card itself could have been made straight from the talon). In each case every move in between that
+    /// leaves the gain alone can be made before instead, with the same result: it does not need the move, and
+    /// the move stays possible after it, since nothing could lie on the card it covered. In draw three a talon
+    /// move cannot be made before a talon card is laid down, since taking the card changes what draws reach, so
+    /// one may follow. Safe plays cannot interfere: a card that could use the one laid down or uncovered is not
+    /// yet home, so that card is not safe. A focus that made the move after a card went home build on it was
+    /// tried and dropped: together with the focus after a talon card is laid down it cut every win of a won
+    /// deal (one of the tests).
     /// </summary>
     private int Focus(Step done)
     {
