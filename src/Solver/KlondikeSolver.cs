@@ -26,8 +26,14 @@ namespace Solver;
 /// <item>after a run is moved off a face-up card, or a card is brought down from its foundation, the next
 /// move must move that card or put a card onto it (see <see cref="Focus"/>); such a focused position counts
 /// as searched when the same position was searched without a focus;</item>
+/// <item>in the complete search of <see cref="SearchPlan.WinFirst"/> also: after a pile is emptied the next
+/// move brings a King into it; after a talon card is laid on the tableau the next move puts a card onto it
+/// (in draw three, or any talon move). Each is a move whose only gain is what it lets the next move do, and
+/// every move in between that leaves that gain alone gives the same position when made before it;</item>
 /// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
 /// </list>
+/// The plans (<see cref="SearchPlan"/>) differ only in how they spend the budget and which focus they use;
+/// each proves a loss only by a complete search. A test checks their losses against the search without focus.
 /// Positions are told apart by 64-bit keys, so two positions with the same key would be taken for one (for a
 /// search of ten million positions, a few chances in a million). A win is always a real game: its moves are the
 /// ones played. Not thread-safe; one instance runs one search at a time and reuses its memory for the next.
@@ -35,6 +41,8 @@ namespace Solver;
 public sealed class KlondikeSolver
 {
     private const int Stride = 20;
+    private const int FocusEmpty = 52;
+    private const int FocusPlaced = 64;
     private const byte TableauToFoundation = Step.TableauToFoundation;
     private const byte TableauToTableau = Step.TableauToTableau;
     private const byte TalonToFoundation = Step.TalonToFoundation;
@@ -53,6 +61,9 @@ public sealed class KlondikeSolver
     private readonly byte[] talonSlot = new byte[24];
     private readonly int[] pileOrder = new int[7];
     private readonly PositionSet seen = new();
+    private readonly SearchPlan plan;
+    private bool narrowed;
+    private bool extended;
     private int talonCount;
     private int waste;
     private uint talonMask;
@@ -62,6 +73,8 @@ public sealed class KlondikeSolver
     private Step[] moves = new Step[4096];
     private int moveCount;
     private Frame[] frames = new Frame[256];
+
+    public KlondikeSolver(SearchPlan plan = SearchPlan.WinFirst) => this.plan = plan;
 
     /// <summary>The largest size in bytes the transposition table reached in the last search.</summary>
     public long TableBytes => seen.PeakBytes;
@@ -73,10 +86,44 @@ public sealed class KlondikeSolver
     {
         var clock = Stopwatch.StartNew();
         Load(start, mode);
-        var (outcome, positions) = Search(budget, clock, cancel);
+        var (outcome, positions) = plan == SearchPlan.WinFirst ? WinFirst(budget, clock, cancel) : (SolveOutcome.Undecided, 0L);
+        if (outcome == SolveOutcome.Undecided && !cancel.IsCancellationRequested)
+        {
+            extended = plan == SearchPlan.WinFirst;
+            var (complete, more) = Search(budget with { MaxPositions = budget.MaxPositions - positions }, clock, cancel);
+            outcome = complete;
+            positions += more;
+        }
         var moveList = outcome == SolveOutcome.Won ? MoveListBuilder.Build(start, mode, steps.AsSpan(0, stepCount)) : [];
         seen.Clear();
         return new SolveResult(outcome, moveList, positions, clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Rounds of short searches, the budget growing fourfold each round, within a quarter of the whole budget:
+    /// the classic pass, complete (so its loss is a proof), then the narrowed pass, which often finds a win the
+    /// complete searches would reach only after a long detour. Undecided when neither answered.
+    /// </summary>
+    private (SolveOutcome, long) WinFirst(SolverBudget budget, Stopwatch clock, CancellationToken cancel)
+    {
+        extended = false;
+        var share = new SolverBudget(budget.MaxPositions / 4, budget.MaxTime / 4);
+        long positions = 0;
+        var narrowSearched = false;
+        for (var round = 2048L; positions < share.MaxPositions && clock.Elapsed < share.MaxTime && !cancel.IsCancellationRequested; round *= 4)
+        {
+            foreach (var narrow in (ReadOnlySpan<bool>)[false, true])
+            {
+                if (narrow && narrowSearched) continue;
+                narrowed = narrow;
+                var (outcome, spent) = Search(share with { MaxPositions = Math.Min(round, share.MaxPositions - positions) }, clock, cancel);
+                narrowed = false;
+                positions += spent;
+                if (outcome == SolveOutcome.Won || (outcome == SolveOutcome.Lost && !narrow)) return (outcome, positions);
+                narrowSearched |= outcome == SolveOutcome.Lost;
+            }
+        }
+        return (SolveOutcome.Undecided, positions);
     }
 
     private (SolveOutcome, long) Search(SolverBudget budget, Stopwatch clock, CancellationToken cancel)
@@ -87,7 +134,7 @@ public sealed class KlondikeSolver
         seen.ResetPeak();
         PlaySafeCards();
         if (IsWon()) return (SolveOutcome.Won, 1);
-        seen.Add(Key(-1));
+        seen.Add(Key());
         long positions = 1;
         var depth = 0;
         frames[0] = new Frame { MoveStart = 0, StepMark = 0 };
@@ -110,9 +157,10 @@ public sealed class KlondikeSolver
             var focus = Focus(steps[mark]);
             PlaySafeCards();
             if (IsWon()) return (SolveOutcome.Won, positions);
-            if (focus >= 0 && !IsTop(focus)) focus = -1;
+            if (focus >= 0 && !Holds(focus)) focus = -1;
             // A position already searched without a focus covers every focused search of it.
-            if ((focus >= 0 && seen.Contains(Key(-1))) || !seen.Add(Key(focus)))
+            var key = Key();
+            if ((focus >= 0 && seen.Contains(key)) || !seen.Add(WithFocus(key, focus)))
             {
                 UndoTo(mark);
                 continue;
@@ -121,6 +169,7 @@ public sealed class KlondikeSolver
             if ((positions & 1023) == 0
                 && (positions >= budget.MaxPositions || clock.Elapsed >= budget.MaxTime || cancel.IsCancellationRequested))
             {
+                UndoTo(0);
                 return (SolveOutcome.Undecided, positions);
             }
             if (++depth == frames.Length) Array.Resize(ref frames, frames.Length * 2);
@@ -132,17 +181,33 @@ public sealed class KlondikeSolver
     }
 
     /// <summary>
-    /// The card the next move must use, or −1. A run moved off a face-up card, or a card brought down from its
-    /// foundation, gains something only through a move of that card or onto it; every move in between that
-    /// leaves it alone can be made before instead, with the same result.
+    /// What the next move must use, or −1: a card (below <see cref="FocusEmpty"/>), an empty pile, or a talon
+    /// card just laid down (<see cref="FocusPlaced"/> on). A run moved off a face-up card, or a card brought
+    /// down from its foundation, gains something only through a move of that card or onto it; a pile emptied,
+    /// only through a King brought in; a talon card laid down, only through a card put onto it (a move of the
+    /// card itself could have been made straight from the talon). In each case every move in between that
+    /// leaves the gain alone can be made before instead, with the same result: it does not need the move, and
+    /// the move stays possible after it, since nothing could lie on the card it covered. In draw three a talon
+    /// move cannot be made before a talon card is laid down, since taking the card changes what draws reach, so
+    /// one may follow. Safe plays cannot interfere: a card that could use the one laid down or uncovered is not
+    /// yet home, so that card is not safe. A focus that made the move after a card went home build on it was
+    /// tried and dropped: together with the focus after a talon card is laid down it cut every win of a won
+    /// deal (one of the tests).
     /// </summary>
     private int Focus(Step done)
     {
-        if (done.Kind == TableauToTableau && !done.Turned && length[done.Source] > 0)
-            return tableau[done.Source * Stride + length[done.Source] - 1];
+        if (plan == SearchPlan.Unfocused) return -1;
+        var all = extended;
+        if (done.Kind == TableauToTableau && !done.Turned)
+            return length[done.Source] > 0 ? tableau[done.Source * Stride + length[done.Source] - 1] : all ? FocusEmpty : -1;
         if (done.Kind == FoundationToTableau) return done.Card;
+        if (done.Kind == TalonToTableau && all) return FocusPlaced + done.Card;
         return -1;
     }
+
+    /// <summary>Whether the focus still names something after the safe cards went home.</summary>
+    private bool Holds(int focus) =>
+        focus == FocusEmpty ? FirstEmptyPile() >= 0 : IsTop(focus >= FocusPlaced ? focus - FocusPlaced : focus);
 
     private bool IsTop(int card)
     {
@@ -272,13 +337,22 @@ public sealed class KlondikeSolver
         }
     }
 
-    private ulong Key(int focus)
+    /// <summary>The key of the position without a focus.</summary>
+    private ulong Key()
     {
-        ulong key = (ulong)(focus + 1) * 0x9E37_79B9_7F4A_7C15UL;
+        ulong key = 0;
         for (var j = 0; j < 7; j++) key += Mix(pileKeys[j]);
         var reach = drawStep == 1 || waste % 3 == 0 || waste == talonCount ? 0 : waste;
         return key + Mix(talonMask | (ulong)reach << 32 | 0x5A00_0000_0000_0000UL);
     }
+
+    /// <summary>
+    /// The key with a focus differs from the plain key only in its low 20 bits (an odd multiple is one to one
+    /// there), which the table does not index by, so both land in the same probe run and the check of the plain
+    /// key costs no second cache miss.
+    /// </summary>
+    private static ulong WithFocus(ulong key, int focus) =>
+        focus < 0 ? key : key ^ ((ulong)(focus + 1) * 0x9E37_79B9_7F4A_7C15UL & 0xF_FFFF);
 
     /// <summary>Marks, in a bit set of waste sizes, every waste size that draws and recycles can reach.</summary>
     private uint ReachableWasteSizes()
@@ -328,7 +402,9 @@ public sealed class KlondikeSolver
     {
         if (focus >= 0)
         {
-            GenerateMovesOf(focus);
+            if (focus == FocusEmpty) GenerateKingsToEmpty();
+            else if (focus >= FocusPlaced) GenerateMovesOnto(focus - FocusPlaced);
+            else GenerateMovesOf(focus);
             return;
         }
         var empty = FirstEmptyPile();
@@ -362,12 +438,64 @@ public sealed class KlondikeSolver
         // Part of a run, leaving a face-up card on top.
         for (var j = 0; j < 7; j++)
             for (var b = faceDown[j] + 1; b < length[j]; b++)
-                AddTableauTargets(TableauToTableau, j, tableau[j * Stride + b], length[j] - b, j, -1);
+                if (!narrowed || FitsFoundation(tableau[j * Stride + b - 1]))
+                    AddTableauTargets(TableauToTableau, j, tableau[j * Stride + b], length[j] - b, j, -1);
+        if (narrowed) return;
         for (var s = 0; s < 4; s++)
         {
             if (foundation[s] == 0) continue;
             var c = s * 13 + foundation[s] - 1;
             if (!IsSafeHome(c)) AddTableauTargets(FoundationToTableau, s, c, 1, -1, empty);
+        }
+    }
+
+    /// <summary>The moves that bring a King to the first empty pile, never one from the bottom of its pile.</summary>
+    private void GenerateKingsToEmpty()
+    {
+        var empty = FirstEmptyPile();
+        for (var j = 0; j < 7; j++)
+            for (var b = Math.Max(1, faceDown[j]); b < length[j]; b++)
+                if (Rank(tableau[j * Stride + b]) == 13) AddMove(TableauToTableau, j, empty, length[j] - b);
+        var reach = ReachableWasteSizes();
+        for (var p = 1; p <= talonCount; p++)
+            if ((reach >> p & 1) != 0 && Rank(talon[p - 1]) == 13) AddMove(TalonToTableau, p - 1, empty, 1);
+        for (var s = 0; s < 4; s++)
+            if (foundation[s] == 13 && !IsSafeHome(s * 13 + 12)) AddMove(FoundationToTableau, s, empty, 1);
+    }
+
+    /// <summary>
+    /// The moves after a talon card was laid on the tableau: a card or run lands on it, and in draw three any
+    /// other talon move, since taking the card changed which talon cards later draws reach.
+    /// </summary>
+    private void GenerateMovesOnto(int card)
+    {
+        var pile = 0;
+        while (length[pile] == 0 || tableau[pile * Stride + length[pile] - 1] != card) pile++;
+        for (var j = 0; j < 7; j++)
+        {
+            if (j == pile) continue;
+            for (var b = faceDown[j]; b < length[j]; b++)
+                if (FitsOn(tableau[j * Stride + b], pile)) AddMove(TableauToTableau, j, pile, length[j] - b);
+        }
+        var reach = ReachableWasteSizes();
+        if (drawStep == 1)
+        {
+            for (var p = 1; p <= talonCount; p++)
+                if (FitsOn(talon[p - 1], pile)) AddMove(TalonToTableau, p - 1, pile, 1);
+        }
+        else
+        {
+            var empty = FirstEmptyPile();
+            for (var p = 1; p <= talonCount; p++)
+                if ((reach >> p & 1) != 0 && FitsFoundation(talon[p - 1])) AddMove(TalonToFoundation, p - 1, 0, 1);
+            for (var p = 1; p <= talonCount; p++)
+                if ((reach >> p & 1) != 0) AddTableauTargets(TalonToTableau, p - 1, talon[p - 1], 1, -1, empty);
+        }
+        for (var s = 0; s < 4; s++)
+        {
+            if (foundation[s] == 0) continue;
+            var c = s * 13 + foundation[s] - 1;
+            if (!IsSafeHome(c) && FitsOn(c, pile)) AddMove(FoundationToTableau, s, pile, 1);
         }
     }
 

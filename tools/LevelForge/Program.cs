@@ -6,8 +6,9 @@ namespace LevelForge;
 
 /// <summary>
 /// Writes the level file and the server's daily pool: seeded random deals, each kept only when the solver wins
-/// it in draw one and in draw three. Budgets are counted in positions, never in time, so a run always writes
-/// the same files.
+/// it in draw one and in draw three. Budgets are counted in positions, never in time, and the solver runs its
+/// <see cref="SearchPlan.Classic"/> plan, so a run always writes the same files whatever the default plan
+/// learns later.
 /// Usage: LevelForge [--levels N] [--daily N] [--levels-file PATH] [--daily-file PATH] [--positions P].
 /// </summary>
 public static class Program
@@ -55,7 +56,7 @@ public static class Program
         var source = new DealSource(seed);
         var kept = new List<int[]>();
         var outcomes = new Dictionary<DrawMode, List<SolveResult>> { [DrawMode.One] = [], [DrawMode.Three] = [] };
-        var solvers = new ThreadLocal<KlondikeSolver>(() => new KlondikeSolver());
+        var solvers = new ThreadLocal<KlondikeSolver>(() => new KlondikeSolver(SearchPlan.Classic));
         var clock = Stopwatch.StartNew();
         while (kept.Count < count)
         {

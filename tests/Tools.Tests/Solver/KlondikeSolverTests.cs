@@ -42,9 +42,12 @@ public sealed class KlondikeSolverTests
     [MemberData(nameof(Cases))]
     public void PositionsAreDecidedUnderTheBoardsRules(string position, DrawMode mode, SolveOutcome expected)
     {
-        var result = Solve(Named(position), mode);
-        Assert.Equal(expected, result.Outcome);
-        Assert.Equal(expected == SolveOutcome.Won, result.Moves.Count > 0);
+        foreach (var plan in Enum.GetValues<SearchPlan>())
+        {
+            var result = new KlondikeSolver(plan).Solve(Named(position), mode, Budget);
+            Assert.Equal((plan, expected), (plan, result.Outcome));
+            Assert.Equal(expected == SolveOutcome.Won, result.Moves.Count > 0);
+        }
     }
 
     [Fact]
@@ -138,6 +141,37 @@ public sealed class KlondikeSolverTests
             Assert.Empty(tight.Moves);
         }
         Assert.NotEqual(SolveOutcome.Undecided, full.Outcome);
+    }
+
+    /// <summary>Seeded deals (seed 2027, by index) that are lost, each with a search space small enough for every plan.</summary>
+    public static TheoryData<int, DrawMode> LostDeals() => new()
+    {
+        { 1, DrawMode.One }, { 59, DrawMode.One }, { 111, DrawMode.One }, { 166, DrawMode.One },
+        { 1, DrawMode.Three }, { 41, DrawMode.Three }, { 55, DrawMode.Three }, { 59, DrawMode.Three },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostDeals))]
+    public void EveryPlanProvesTheSameLossesAsTheSearchWithoutFocus(int index, DrawMode mode)
+    {
+        var deals = new DealSource(2027);
+        var deal = deals.Deal();
+        for (var i = 0; i < index; i++) deal = deals.Deal();
+        var budget = new SolverBudget(3_000_000, TimeSpan.FromMinutes(1));
+        Assert.All(Enum.GetValues<SearchPlan>(), plan =>
+            Assert.Equal((plan, SolveOutcome.Lost), (plan, new KlondikeSolver(plan).Solve(deal, mode, budget).Outcome)));
+    }
+
+    [Fact]
+    public void AWonDealThatAnUnsoundFocusOnceCalledLostIsNotCalledLost()
+    {
+        // Seed 22136, deal 171, draw three: won (after some 5 million positions), yet a focus that made the
+        // move after a card sent home build on it cut every win within 600 000 positions.
+        var deals = new DealSource(22136);
+        var deal = deals.Deal();
+        for (var i = 0; i < 171; i++) deal = deals.Deal();
+        var result = new KlondikeSolver().Solve(deal, DrawMode.Three, new SolverBudget(1_000_000, TimeSpan.FromMinutes(1)));
+        Assert.NotEqual(SolveOutcome.Lost, result.Outcome);
     }
 
     public static TheoryData<string, Func<Position>> BadPositions() => new()
