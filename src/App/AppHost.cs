@@ -51,8 +51,8 @@ public sealed class AppHost : IDisposable
 
     /// <summary>
     /// Runs the game with the parsed options; returns the exit code. The window opens on this thread while a
-    /// worker sets up the log, the settings, the store and the content folder and then starts reading what the
-    /// game's first screen needs; the fonts load beside them. The game server (the embedded one unless the
+    /// worker sets up the log, the settings and the content folder, starts opening the sound and reading what
+    /// the game's first screen needs, and opens the store; the fonts load beside them. The game server (the embedded one unless the
     /// settings name another or none) starts once the first frame is on screen and stops when the game ends.
     /// </summary>
     public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null, ServerOptions? serverOptions = null)
@@ -62,14 +62,24 @@ public sealed class AppHost : IDisposable
         var fontsLoading = StartupTimeline.Run("fonts", () => WarmUp(new FontLibrary(FontLibrary.Locate())));
         var starting = Task.Run(() =>
         {
-            host.Start(explicitDataFolder: app.DataDir != null);
-            return game ? FirstScreenLoad.Start(ContentRoot.Default) : null;
+            FirstScreenLoad? screen = null;
+            Task<RaylibAudio?>? audio = null;
+            host.Start(app.DataDir != null, null, () =>
+            {
+                audio = host.Settings.Sound ? StartupTimeline.Run("audio", RaylibAudio.TryOpen) : null;
+                screen = game ? FirstScreenLoad.Start(ContentRoot.Default) : null;
+            });
+            return (screen, audio);
         });
         using var window = new DesktopHost(desktop, WindowTitle, new WindowPlacementFile(Path.Combine(host.DataFolderPath, WindowPlacementFile.FileName)));
         var opened = window.Open();
-        var firstScreen = starting.GetAwaiter().GetResult();
+        var (firstScreen, audioOpening) = starting.GetAwaiter().GetResult();
         using var fonts = fontsLoading.GetAwaiter().GetResult();
-        if (!opened) return 2;
+        if (!opened)
+        {
+            audioOpening?.GetAwaiter().GetResult()?.Dispose();
+            return 2;
+        }
         if (serverOptions != null) host.Settings = serverOptions.Apply(host.Settings);
         LocaleSetup.Apply(app.Language);
         ServerLink? server = null;
@@ -82,7 +92,7 @@ public sealed class AppHost : IDisposable
                 server = ServerLink.Begin(host.Settings, host.DataFolderPath, attribution, startLater: true);
                 RateUsWindow.OpenStorePage = StorePageOpener.For(host.Settings);
             }
-            return host.Show(window, fonts, desktop, app.UiDemo, hostOptions, server, firstScreen);
+            return host.Show(window, fonts, audioOpening, desktop, app.UiDemo, hostOptions, server, firstScreen);
         }
         catch (Exception e)
         {
@@ -98,8 +108,12 @@ public sealed class AppHost : IDisposable
     /// <summary>The data folder: <paramref name="explicitFolder"/>, else $SOLITAIRE_DATA_DIR, else the user's one for the app.</summary>
     public static string ResolveDataFolder(string? explicitFolder) => DataFolder.Resolve(AppName, explicitFolder, DataDirVariable);
 
-    /// <summary>Sets up the log, the settings, the store and the content folder.</summary>
-    public void Start(bool explicitDataFolder = true, Func<string, string?>? environment = null)
+    /// <summary>Sets up the log, the settings, the content folder and the store.</summary>
+    public void Start(bool explicitDataFolder = true, Func<string, string?>? environment = null) =>
+        Start(explicitDataFolder, environment, null);
+
+    /// <summary>As <see cref="Start(bool, Func{string, string?})"/>; <paramref name="contentReady"/> runs once the content folder is known, before the store opens.</summary>
+    private void Start(bool explicitDataFolder, Func<string, string?>? environment, Action? contentReady)
     {
         Log.AddSink(consoleSink);
         consoleInstalled = true;
@@ -115,26 +129,27 @@ public sealed class AppHost : IDisposable
         Log.Info($"Solitaire starting; data in {DataFolderPath}.");
         foreach (var p in problems) Log.Error(p);
         StartupTimeline.Mark("settings and log");
+        LocateContent();
+        contentReady?.Invoke();
 
         OpenStore(folderReady, explicitDataFolder);
         StartupTimeline.Mark("store");
-        LocateContent();
     }
 
     /// <summary>
-    /// Shows the chosen scene (the backend's sample, the interface demo, or the game) in the open window and
-    /// runs it until the window closes; returns the exit code. The game's first screen is whole in the first
+    /// Shows the chosen scene (the backend's sample, the interface demo, or the game) in the open window, with
+    /// the sound of <paramref name="audioOpening"/> (none without), and runs it until the window closes;
+    /// returns the exit code. The game's first screen is whole in the first
     /// frame: its tables and pictures come from <paramref name="firstScreen"/>, read while the window opened;
     /// the pictures of the later screens load during the loading screen. An embedded <paramref name="server"/>
     /// starts after the first frame and is connected when it is up. Escape closes the top popup window; U, H
     /// and N press the play screen's undo, hint and new-game buttons.
     /// </summary>
-    public int Show(DesktopHost window, FontLibrary fonts, DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null,
-        ServerLink? server = null, FirstScreenLoad? firstScreen = null)
+    public int Show(DesktopHost window, FontLibrary fonts, Task<RaylibAudio?>? audioOpening, DesktopOptions desktop, bool uiDemo = false,
+        HostOptions? hostOptions = null, ServerLink? server = null, FirstScreenLoad? firstScreen = null)
     {
         var scene = new Scene();
         var game = !desktop.Sample && !uiDemo;
-        var audioOpening = Settings.Sound ? StartupTimeline.Run("audio", RaylibAudio.TryOpen) : null;
         using var layouter = new TextLayouter(fonts);
         using var view = new SceneView(scene, layouter);
         firstScreen?.Finish(view.Pictures);

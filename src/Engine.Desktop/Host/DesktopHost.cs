@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
             Log.Error(noDisplay);
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Set(RaylibTrace.Normal);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint
             | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         // Made at the size it will have when that is known before the monitor is (a size given, a placement

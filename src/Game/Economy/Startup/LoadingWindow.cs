@@ -44,7 +44,7 @@ public sealed class LoadingWindow : UIBaseWindow
             LoginSuccess();
             return;
         }
-        if (UserInfo.Ts != 0)
+        if (GameUrl.IsConfigured && UserInfo.Ts != 0)
         {
             if (UserInfo.UserToken.Length > 0)
             {

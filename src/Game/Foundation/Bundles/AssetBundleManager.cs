@@ -27,7 +27,7 @@ public sealed class AssetBundleManager : SingletonComponent<AssetBundleManager>
     /// Starts reading and building the bundles of <paramref name="root"/> now, before the scene asks for them
     /// (while the window opens); the next <see cref="Load"/> from the same folder takes this load instead of reading again.
     /// </summary>
-    public static void ReadAhead(ContentRoot root) => ahead = new BundleLoad(root);
+    public static BundleLoad ReadAhead(ContentRoot root) => ahead = new BundleLoad(root);
 
     /// <summary>
     /// Starts loading the three bundles; a load that is running, or done, is not started again. Bundles read
