@@ -75,8 +75,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        Place(saved);
-        PresentBlank();
+        if (Place(saved)) PresentBlank();
         SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         StartupTimeline.Mark("window at its size");
@@ -201,7 +200,8 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void Place(WindowPlacement? saved)
+    /// <summary>Places the window on its monitor at its size; true when it had to be resized for that.</summary>
+    private bool Place(WindowPlacement? saved)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var area = Raylib.GetMonitorPosition(monitor);
@@ -212,10 +212,11 @@ public sealed class DesktopHost : IDisposable
             placement = new WindowPlacement(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2), w, h);
         else
             placement = saved?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
-        if (Raylib.GetScreenWidth() != placement.Width || Raylib.GetScreenHeight() != placement.Height)
-            Raylib.SetWindowSize(placement.Width, placement.Height);
+        var resize = Raylib.GetScreenWidth() != placement.Width || Raylib.GetScreenHeight() != placement.Height;
+        if (resize) Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         WaitForSize(placement.Width, placement.Height);
+        return resize;
     }
 
     /// <summary>The new size reaches the drawing surface with the window system's answer; waits briefly for it.</summary>
@@ -252,7 +253,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// The drawing surface takes a new window size only when a frame is presented: until then drawing lands in
-    /// a surface of the old size. One blank frame after a size change lets the next frame cover the whole window.
+    /// a surface of the old size. One blank frame after a size change lets the next frame cover the whole window;
+    /// a window made at its size needs none.
     /// </summary>
     private static void PresentBlank()
     {
