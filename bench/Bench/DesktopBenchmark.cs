@@ -12,9 +12,10 @@ namespace Bench;
 /// The real game in a real window (under Xvfb when there is no display), against an empty window of the same
 /// size and flags opened by the same host:
 /// <list type="bullet">
-/// <item>start-up: the time from process start to the first complete frame of the game (the executable with
-/// <c>--frames 1</c>, which reports it; with its own game server, and with <c>--offline</c>) and to the first
-/// frame of an empty window, runs alternating;</item>
+/// <item>start-up: the time from process start to the first complete frame of the game, the first frame on screen
+/// with the game's first screen whole (its opening done, its pictures and texts drawn), as the executable reports
+/// it, with its own game server and with <c>--offline</c>, and the game's start-up timeline (the median moment of
+/// each step); against the first frame of an empty window; runs alternating;</item>
 /// <item>a scripted game (the board-play script on seed 1 at 540 × 960, once to warm up and once measured):
 /// the median and worst frame, by main-thread CPU time and by wall time;</item>
 /// <item>the play screen idle after the game at 540 × 960 and 1920 × 1080: main-thread CPU per frame against
@@ -33,6 +34,7 @@ public static class DesktopBenchmark
         if (args.Contains(EmptyStartArgument)) return EmptyStart();
         var blocks = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20;
         var skipStartUp = args.Contains("--no-start-up");
+        var onlyStartUp = args.Contains("--start-up-only");
 
         using var display = VirtualDisplay.EnsureDisplay(out var error, 2000, 1200);
         if (display == null)
@@ -55,9 +57,10 @@ public static class DesktopBenchmark
             if (!skipStartUp)
             {
                 var startUp = StartUp(game, display.Display, data.FullName);
-                Console.WriteLine($"  start-up, process start to first complete frame (median of {startUp.runs}): game {startUp.game:F0} ms, without a server {startUp.offline:F0} ms, empty window {startUp.empty:F0} ms");
+                Console.WriteLine($"  start-up, process start to first complete frame (median of {startUp.Runs}): game {startUp.Game:F0} ms, without a server {startUp.Offline:F0} ms, empty window {startUp.Empty:F0} ms; the first complete frame is frame {startUp.Frame}");
+                Console.WriteLine($"  start-up timeline of the game, ms after process start (median): {startUp.Timeline}");
             }
-            return Frames(repo, data.FullName, blocks);
+            return onlyStartUp ? 0 : Frames(repo, data.FullName, blocks);
         }
         finally
         {
@@ -67,25 +70,55 @@ public static class DesktopBenchmark
 
     // ---- start-up ----
 
-    private static (double game, double offline, double empty, int runs) StartUp(string game, string displayName, string data)
+    private sealed record StartUpFigures(double Game, double Offline, double Empty, int Runs, string Frame, string Timeline);
+
+    /// <summary>Frames each game run draws: the first complete frame comes within them even when the first screen opens late.</summary>
+    private const int StartUpFrames = 60;
+
+    private static StartUpFigures StartUp(string game, string displayName, string data)
     {
         const int runs = 5;
         var games = new List<double>();
         var offlines = new List<double>();
         var empties = new List<double>();
+        var frames = new SortedSet<string>(StringComparer.Ordinal);
+        var timelines = new List<string>();
         var self = Environment.ProcessPath!;
         var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? [typeof(DesktopBenchmark).Assembly.Location] : Array.Empty<string>();
+        string[] Args(params string[] more) => [game, "--size", "540x960", "--frames", StartUpFrames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more];
         for (var i = 0; i < runs + 1; i++)
         {
-            var g = Child("dotnet", [game, "--size", "540x960", "--frames", "1", "--data-dir", Path.Combine(data, "start")], displayName);
-            var o = Child("dotnet", [game, "--size", "540x960", "--frames", "1", "--offline", "--data-dir", Path.Combine(data, "start-offline")], displayName);
+            var g = Child("dotnet", Args("--data-dir", Path.Combine(data, "start")), displayName);
+            var o = Child("dotnet", Args("--offline", "--data-dir", Path.Combine(data, "start-offline")), displayName);
             var e = Child(self, [.. selfArgs, "desktop", EmptyStartArgument], displayName);
             if (i == 0) continue;   // the first round warms the disk cache
-            games.Add(Parse(g, @"First frame drawn (\d+) ms"));
-            offlines.Add(Parse(o, @"First frame drawn (\d+) ms"));
+            games.Add(Parse(g, CompleteFrame));
+            offlines.Add(Parse(o, CompleteFrame));
             empties.Add(Parse(e, @"empty window first frame (\d+) ms"));
+            foreach (var run in new[] { g, o })
+            {
+                var frame = Regex.Match(run, @"First complete frame \(frame (\d+)\)");
+                frames.Add(frame.Success ? frame.Groups[1].Value : "none");
+            }
+            timelines.Add(Regex.Match(g, @"; start-up: (.*)\.\r?\n").Groups[1].Value);
         }
-        return (Median(games), Median(offlines), Median(empties), runs);
+        return new StartUpFigures(Median(games), Median(offlines), Median(empties), runs, string.Join(" or ", frames), MedianTimeline(timelines));
+    }
+
+    private const string CompleteFrame = @"First complete frame \(frame \d+\) drawn (\d+) ms";
+
+    /// <summary>The median moment of each step named in the timelines ("what 12 ms, ..."), in order of time.</summary>
+    private static string MedianTimeline(List<string> timelines)
+    {
+        var moments = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        foreach (var line in timelines)
+            foreach (Match m in Regex.Matches(line, @"(?:^|, )(.+?) (\d+) ms"))
+            {
+                if (!moments.TryGetValue(m.Groups[1].Value, out var list)) moments[m.Groups[1].Value] = list = new();
+                list.Add(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            }
+        return moments.Count == 0 ? "not reported"
+            : string.Join(", ", moments.Select(p => (p.Key, Ms: Median(p.Value))).OrderBy(p => p.Ms).Select(p => $"{p.Key} {p.Ms:F0}"));
     }
 
     private static string Child(string file, IEnumerable<string> arguments, string displayName)

@@ -29,6 +29,7 @@ public sealed class AppHost : IDisposable
     private RotatingFileLogSink? fileSink;
     private SqliteKeyValueStore? store;
     private bool consoleInstalled;
+    private int? firstComplete;
 
     public AppHost(string dataFolder, TextWriter? output = null, TextWriter? errors = null)
     {
@@ -49,26 +50,49 @@ public sealed class AppHost : IDisposable
     public string LogFolder => Path.Combine(DataFolderPath, LogFolderName);
 
     /// <summary>
-    /// Runs the game with the parsed options; returns the exit code. The game server (the embedded one unless
-    /// the settings name another or none) starts while the window opens and stops when the game ends.
+    /// Runs the game with the parsed options; returns the exit code. The window opens on this thread while a
+    /// worker sets up the log, the settings and the content folder, starts opening the sound and reading what
+    /// the game's first screen needs, and opens the store; the fonts load beside them. The game server (the embedded one unless the
+    /// settings name another or none) starts once the first frame is on screen and stops when the game ends.
     /// </summary>
     public static int Run(AppOptions app, DesktopOptions desktop, HostOptions? hostOptions = null, ServerOptions? serverOptions = null)
     {
+        var game = !desktop.Sample && !app.UiDemo;
         using var host = new AppHost(ResolveDataFolder(app.DataDir));
-        host.Start(explicitDataFolder: app.DataDir != null);
+        var fontsLoading = StartupTimeline.Run("fonts", () => WarmUp(new FontLibrary(FontLibrary.Locate())));
+        var starting = Task.Run(() =>
+        {
+            FirstScreenLoad? screen = null;
+            Task<RaylibAudio?>? audio = null;
+            host.Start(app.DataDir != null, null, () =>
+            {
+                audio = host.Settings.Sound ? StartupTimeline.Run("audio", RaylibAudio.TryOpen) : null;
+                screen = game ? FirstScreenLoad.Start(ContentRoot.Default) : null;
+            });
+            return (screen, audio);
+        });
+        using var window = new DesktopHost(desktop, WindowTitle, new WindowPlacementFile(Path.Combine(host.DataFolderPath, WindowPlacementFile.FileName)));
+        var opened = window.Open();
+        var (firstScreen, audioOpening) = starting.GetAwaiter().GetResult();
+        using var fonts = fontsLoading.GetAwaiter().GetResult();
+        if (!opened)
+        {
+            audioOpening?.GetAwaiter().GetResult()?.Dispose();
+            return 2;
+        }
         if (serverOptions != null) host.Settings = serverOptions.Apply(host.Settings);
         LocaleSetup.Apply(app.Language);
         ServerLink? server = null;
         try
         {
             if (app.Seed is { } seed) PokerInfo.Random = new Random(seed);
-            if (!desktop.Sample && !app.UiDemo)
+            if (game)
             {
                 var attribution = (hostOptions?.Apply(host.Settings.Host) ?? host.Settings.Host).Enabled;
-                server = ServerLink.Begin(host.Settings, host.DataFolderPath, attribution);
+                server = ServerLink.Begin(host.Settings, host.DataFolderPath, attribution, startLater: true);
                 RateUsWindow.OpenStorePage = StorePageOpener.For(host.Settings);
             }
-            return host.Show(desktop, app.UiDemo, hostOptions, server);
+            return host.Show(window, fonts, audioOpening, desktop, app.UiDemo, hostOptions, server, firstScreen);
         }
         catch (Exception e)
         {
@@ -84,8 +108,12 @@ public sealed class AppHost : IDisposable
     /// <summary>The data folder: <paramref name="explicitFolder"/>, else $SOLITAIRE_DATA_DIR, else the user's one for the app.</summary>
     public static string ResolveDataFolder(string? explicitFolder) => DataFolder.Resolve(AppName, explicitFolder, DataDirVariable);
 
-    /// <summary>Sets up the log, the settings, the store and the content folder.</summary>
-    public void Start(bool explicitDataFolder = true, Func<string, string?>? environment = null)
+    /// <summary>Sets up the log, the settings, the content folder and the store.</summary>
+    public void Start(bool explicitDataFolder = true, Func<string, string?>? environment = null) =>
+        Start(explicitDataFolder, environment, null);
+
+    /// <summary>As <see cref="Start(bool, Func{string, string?})"/>; <paramref name="contentReady"/> runs once the content folder is known, before the store opens.</summary>
+    private void Start(bool explicitDataFolder, Func<string, string?>? environment, Action? contentReady)
     {
         Log.AddSink(consoleSink);
         consoleInstalled = true;
@@ -100,33 +128,33 @@ public sealed class AppHost : IDisposable
         }
         Log.Info($"Solitaire starting; data in {DataFolderPath}.");
         foreach (var p in problems) Log.Error(p);
+        StartupTimeline.Mark("settings and log");
+        LocateContent();
+        contentReady?.Invoke();
 
         OpenStore(folderReady, explicitDataFolder);
-        LocateContent();
+        StartupTimeline.Mark("store");
     }
 
     /// <summary>
-    /// Opens the window on the chosen scene (the backend's sample, the interface demo, or the game) and runs it
-    /// until it closes; returns the exit code. The game's screens open once <paramref name="server"/> is connected. Escape closes the top popup window; U, H and N press the play
-    /// screen's undo, hint and new-game buttons.
+    /// Shows the chosen scene (the backend's sample, the interface demo, or the game) in the open window, with
+    /// the sound of <paramref name="audioOpening"/> (none without), and runs it until the window closes;
+    /// returns the exit code. The game's first screen is whole in the first
+    /// frame: its tables and pictures come from <paramref name="firstScreen"/>, read while the window opened;
+    /// the pictures of the later screens load during the loading screen. An embedded <paramref name="server"/>
+    /// starts after the first frame and is connected when it is up. Escape closes the top popup window; U, H
+    /// and N press the play screen's undo, hint and new-game buttons.
     /// </summary>
-    public int Show(DesktopOptions desktop, bool uiDemo = false, HostOptions? hostOptions = null, ServerLink? server = null)
+    public int Show(DesktopHost window, FontLibrary fonts, Task<RaylibAudio?>? audioOpening, DesktopOptions desktop, bool uiDemo = false,
+        HostOptions? hostOptions = null, ServerLink? server = null, FirstScreenLoad? firstScreen = null)
     {
         var scene = new Scene();
         var game = !desktop.Sample && !uiDemo;
-        // The fonts and the play screen's pictures are read and decoded while the window opens; the pictures go
-        // onto the graphics card before the first frame, so nothing is decoded once play has begun.
-        var fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.Locate()));
-        var picturesDecoding = game ? PicturePreloader.DecodeAsync(ContentRoot.Default, PlayPictures.Paths) : null;
-        using var window = new DesktopHost(desktop, WindowTitle, new WindowPlacementFile(Path.Combine(DataFolderPath, WindowPlacementFile.FileName)));
-        var opened = window.Open();
-        using var fonts = fontsLoading.GetAwaiter().GetResult();
-        if (!opened) return 2;
-        using var audio = Settings.Sound ? RaylibAudio.TryOpen() : null;
-        scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
         using var layouter = new TextLayouter(fonts);
         using var view = new SceneView(scene, layouter);
-        if (picturesDecoding != null) view.Pictures.Load(picturesDecoding.GetAwaiter().GetResult());
+        firstScreen?.Finish(view.Pictures);
+        using var audio = audioOpening?.GetAwaiter().GetResult();
+        scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
 
         // Han characters take the style of the interface language; a text already drawn in another is drawn again.
         void FollowLanguage()
@@ -155,7 +183,17 @@ public sealed class AppHost : IDisposable
                     if (watch.WatchVideoAt.Contains(frame)) RewardedVideoTrigger.Watch();
                 };
             if (Settings.ShowWinnable is { } showWinnable) WinnableWatcher.Setting.Value = showWinnable;
-            BuildGame(scene, server != null ? server.Connect() : Settings.ServerTimeUrl);
+            var entry = BuildGame(scene, ConnectNow(server));
+            StartupTimeline.Mark("game scene");
+            if (server != null && GameUrl.IsPending)
+                window.BeforeStep += frame =>
+                {
+                    // The first frame is on screen: the server starts on a worker and is connected once it is up.
+                    if (frame > 1) server.Start();
+                    if (!GameUrl.IsPending || !server.IsSettled) return;
+                    entry.ServerTimeUrl = server.Connect();
+                    entry.RequestUnixTime();
+                };
             // A hand over a card that can be picked up.
             window.BeforeStep += _ => window.Input.ShowHand(GameKeys.CanPickUpAt(window.Input.Pointer));
             // A video of the host takes the keys as it takes the screen.
@@ -172,6 +210,13 @@ public sealed class AppHost : IDisposable
             if (UIManager.HasInstance && activity is not { Screen.IsPlaying: true }) UIManager.Instance.Back();
         };
         BackKey.Pressed += back;
+        window.Presented += frame =>
+        {
+            if (firstComplete != null || !game || !FirstScreenShown()) return;
+            firstComplete = frame;
+            StartupTimeline.Mark("first complete frame");
+            Log.Info($"First complete frame (frame {frame}) drawn {StartupTimeline.Now:F0} ms after the process started; start-up: {StartupTimeline.Describe()}.");
+        };
         try
         {
             var code = window.Run(scene, view);
@@ -185,6 +230,34 @@ public sealed class AppHost : IDisposable
             LanguageData.OnLanguageChanged -= FollowLanguage;
         }
     }
+
+    /// <summary>
+    /// Lays out and draws a line in each weight once, on the fonts' worker thread, so that the first frame finds
+    /// the text machinery ready (shaping plans, glyph caches, compiled code).
+    /// </summary>
+    private static FontLibrary WarmUp(FontLibrary fonts)
+    {
+        using var layouter = new TextLayouter(fonts);
+        foreach (var bold in new[] { false, true })
+            TextRasterizer.Rasterize(layouter.Layout(TextLayoutRequest.Plain("Klondike Solitaire 0%", 24, new Engine.Color(1, 1, 1, 1), bold: bold)));
+        return fonts;
+    }
+
+    /// <summary>
+    /// The address of the server time for the game's entry, when the server is there without waiting; an embedded
+    /// server still to start is marked as on its way instead, and the entry is given its address later.
+    /// </summary>
+    private string? ConnectNow(ServerLink? server)
+    {
+        if (server == null) return Settings.ServerTimeUrl;
+        if (server.IsSettled) return server.Connect();
+        GameUrl.Expect();
+        return null;
+    }
+
+    /// <summary>A screen of the game is open with its opening finished.</summary>
+    private static bool FirstScreenShown() =>
+        UIManager.HasInstance && UIManager.Instance.NormalWindows.Any(w => w.DisplayState == UIFrameWork.DisplayState.Show);
 
     /// <summary>
     /// The desktop host of ads and analytics, unless a setting turns it off; its analytics file lies in the data

@@ -7,6 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("runtime");
+        // The display check (it loads the X and GL libraries) runs while the options are read; nothing waits
+        // for it until the options are good.
+        _ = Task.Run(() => DisplayProbe.Problem);
         var root = new RootCommand("Klondike solitaire");
         DesktopOptions.AddTo(root);
         AppOptions.AddTo(root);
@@ -29,6 +33,7 @@ public static class Program
                 Console.Error.WriteLine(noDisplay);
                 return 2;
             }
+            StartupTimeline.Mark("options and display check");
             return AppHost.Run(app, desktop, host, server);
         });
         var parsed = root.Parse(args);

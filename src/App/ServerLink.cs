@@ -8,8 +8,9 @@ namespace App;
 /// The game's line to its server for one run, chosen by <see cref="AppSettings.ServerUrl"/>: none (the free game),
 /// a standalone server at that address, or, when no address is set, the game server started inside this process
 /// on a free loopback port with its database in the data folder. <see cref="Begin"/> sets the payload key and the
-/// request timeout and starts the embedded server in the background; <see cref="Connect"/>, called before the
-/// game's screens open, waits for it and points the client at it. A server that cannot be had is logged and the
+/// request timeout and starts the embedded server in the background, at once or, for the window, when
+/// <see cref="Start"/> is called after its first frame; <see cref="Connect"/> waits for it and points the client
+/// at it (<see cref="IsSettled"/> tells when it would not wait). A server that cannot be had is logged and the
 /// run plays the free game. Disposing stops the embedded server and forgets the addresses. The key is never logged.
 /// </summary>
 public sealed class ServerLink : IAsyncDisposable
@@ -25,17 +26,18 @@ public sealed class ServerLink : IAsyncDisposable
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
 
     private readonly AppSettings settings;
-    private readonly Task<EmbeddedServer>? starting;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string dataFolder;
+    private Task<EmbeddedServer>? starting;
+    private readonly Stopwatch clock = new();
     private EmbeddedServer? embedded;
     private bool connected;
     private string? timeUrl;
 
-    private ServerLink(AppSettings settings, Kind kind, Task<EmbeddedServer>? starting)
+    private ServerLink(AppSettings settings, string dataFolder, Kind kind)
     {
         this.settings = settings;
+        this.dataFolder = dataFolder;
         Chosen = kind;
-        this.starting = starting;
     }
 
     /// <summary>The kind of server the settings ask for.</summary>
@@ -56,17 +58,35 @@ public sealed class ServerLink : IAsyncDisposable
         : settings.ServerUrl == null ? Kind.Embedded
         : Kind.Standalone;
 
-    /// <summary>Sets the key and the timeout and, for the embedded server, starts it in <paramref name="dataFolder"/>.</summary>
-    public static ServerLink Begin(AppSettings settings, string dataFolder, bool attributionAvailable = true)
+    /// <summary>
+    /// Sets the key and the timeout and, for the embedded server, starts it in <paramref name="dataFolder"/>, unless
+    /// <paramref name="startLater"/> leaves that to <see cref="Start"/>.
+    /// </summary>
+    public static ServerLink Begin(AppSettings settings, string dataFolder, bool attributionAvailable = true, bool startLater = false)
     {
         HttpUtils.Key = settings.PayloadKey;
         HttpTask.Timeout = TimeSpan.FromSeconds(settings.RequestTimeoutSeconds);
         var kind = KindOf(settings, attributionAvailable);
         if (kind == Kind.Offline && settings.ServerUrl != AppSettings.NoServer)
             Log.Info("No desktop host reports the install's attribution: playing the free game without a game server.");
-        var starting = kind == Kind.Embedded ? Task.Run(() => EmbeddedServer.StartAsync(dataFolder, settings.PayloadKey)) : null;
-        return new ServerLink(settings, kind, starting);
+        var link = new ServerLink(settings, dataFolder, kind);
+        if (!startLater) link.Start();
+        return link;
     }
+
+    /// <summary>Starts the embedded server in the background, once; nothing for the other kinds.</summary>
+    public void Start()
+    {
+        if (Chosen != Kind.Embedded || starting != null) return;
+        clock.Start();
+        starting = Task.Run(() => EmbeddedServer.StartAsync(dataFolder, settings.PayloadKey));
+    }
+
+    /// <summary>
+    /// Whether <see cref="Connect"/> would return without waiting: there is no embedded server to wait for, or it
+    /// has started, failed or run out of its time. False while it is not yet started.
+    /// </summary>
+    public bool IsSettled => connected || Chosen != Kind.Embedded || starting is { IsCompleted: true } || (starting != null && clock.Elapsed >= StartLimit);
 
     /// <summary>
     /// Waits for the embedded server, then sets the game server's addresses (none for the free game); returns the
@@ -85,6 +105,7 @@ public sealed class ServerLink : IAsyncDisposable
     private string? Join()
     {
         string? baseUrl = Chosen == Kind.Standalone ? settings.ServerUrl : null;
+        Start();
         if (starting != null)
         {
             var waitedFrom = clock.Elapsed;
@@ -119,7 +140,8 @@ public sealed class ServerLink : IAsyncDisposable
     {
         try
         {
-            if (!starting!.Wait(StartLimit))
+            var left = StartLimit - clock.Elapsed;
+            if (!starting!.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero))
             {
                 Log.Error($"The game's own server did not start within {StartLimit.TotalSeconds:F0} s; playing the free game.");
                 _ = starting.ContinueWith(t => t.Result.DisposeAsync().AsTask(), TaskContinuationOptions.OnlyOnRanToCompletion);

@@ -114,6 +114,24 @@ public sealed class ServerLinkTests : IDisposable
         Assert.DoesNotContain(log, l => l.Text.Contains(Key, StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public async Task AnEmbeddedServerLeftForLaterStartsWhenAskedAndIsThenConnectedWithoutWaiting()
+    {
+        var settings = new AppSettings { PayloadKey = Key };
+        await using var link = ServerLink.Begin(settings, dir.FullName, startLater: true);
+        Thread.Sleep(100);
+        Assert.False(link.IsSettled);
+        Assert.False(File.Exists(Path.Combine(dir.FullName, "server.db")));
+
+        link.Start();
+        Assert.True(SpinWait.SpinUntil(() => link.IsSettled, ServerLink.StartLimit));
+        var time = link.Connect();
+
+        Assert.Equal((ServerLink.Kind.Embedded, GameUrl.rootUrl + "/ctime"), (link.Current, time));
+        Assert.True(link.WaitedSeconds < 0.05, $"waited {link.WaitedSeconds} s");
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "server.db")));
+    }
+
     [Theory]
     [InlineData("http://play.example.org", null, "must use https")]
     [InlineData(null, "nothex", "cannot start")]

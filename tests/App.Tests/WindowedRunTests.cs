@@ -53,11 +53,12 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     /// <summary>
-    /// A scripted game with a card sent to a foundation (its suit effect) draws only pictures loaded before the
-    /// first frame, and that first frame shows the table over the whole window.
+    /// A scripted game with a card sent to a foundation (its suit effect) draws only pictures loaded ahead, by
+    /// the loading screen, and the first frame is complete: the loading screen whole (its fan of Aces drawn)
+    /// over the whole window.
     /// </summary>
     [Fact]
-    public void PlayDecodesNoPictureAndTheFirstFrameCoversTheWindow()
+    public void PlayDecodesNoPictureAndTheFirstFrameIsTheWholeLoadingScreen()
     {
         var script = Path.Combine(RepoRoot(), "docs", "board-play.script");
         var (output, shot) = Run("played.png", "--seed", "1", "--frames", "965", "--script", script);
@@ -66,8 +67,13 @@ public sealed class WindowedRunTests : IDisposable
 
         var (_, first) = Run("first.png", "--frames", "1");
         using (first)
+        {
             foreach (var (x, y) in new[] { (1, 1), (Width - 2, 1), (1, Height - 2), (Width - 2, Height - 2), (Width / 2, Height / 2) })
                 Assert.True(first.GetPixel(x, y).Green > 60, $"the table covers the first frame at {x},{y}: {first.GetPixel(x, y)} {output}");
+            Assert.True(WhiteShare(first, new SKRectI(120, 250, 420, 380)) > 0.1, "the fan of Aces in the first frame " + output);
+        }
+        var complete = System.Text.RegularExpressions.Regex.Matches(LogText, @"First complete frame \(frame (\d+)\)");
+        Assert.Equal(["1", "1"], complete.Select(m => m.Groups[1].Value));
     }
 
     [Fact]

@@ -31,8 +31,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     /// <summary>
-    /// Opens the default audio device. Where there is none, logs one line and returns null: the caller
-    /// then plays nothing.
+    /// Opens the default audio device; any thread may open it, also while the window opens. Where there is
+    /// none, logs one line and returns null: the caller then plays nothing.
     /// </summary>
     public static RaylibAudio? TryOpen()
     {
@@ -40,9 +40,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             AlsaErrors.Silence();
             // raylib's own warning about the missing device would be a second line.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTrace.Quietly(Raylib.InitAudioDevice);
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
             Log.Warning("Audio: no sound device; the game runs silent.");
         }

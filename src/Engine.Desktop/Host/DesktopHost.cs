@@ -43,6 +43,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs once per frame after input and before the scene steps (tests, tools).</summary>
     public event Action<int>? BeforeStep;
 
+    /// <summary>Runs once per frame just after the frame is on screen, with its number.</summary>
+    public event Action<int>? Presented;
+
     /// <summary>Opens the window. False (logged) when there is no display to open it on.</summary>
     public bool Open()
     {
@@ -52,10 +55,17 @@ public sealed class DesktopHost : IDisposable
             Log.Error(noDisplay);
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Set(RaylibTrace.Normal);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint
             | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, title);
+        // Made at the size it will have when that is known before the monitor is (a size given, a placement
+        // kept), so that the window system need not resize it before the first frame.
+        var saved = options.Width == null ? placementFile?.Load() : null;
+        var (width, height) = options.Width is { } w && options.Height is { } h ? (w, h)
+            : saved is { } kept ? (Math.Max(kept.Width, WindowPlacement.MinWidth), Math.Max(kept.Height, WindowPlacement.MinHeight))
+            : (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.InitWindow(width, height, title);
+        StartupTimeline.Mark("GL window");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (no display?).");
@@ -65,10 +75,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        Place();
-        PresentBlank();
+        if (Place(saved)) PresentBlank();
         SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        StartupTimeline.Mark("window at its size");
         Console.CancelKeyPress += OnCancel;
         sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
@@ -148,7 +158,8 @@ public sealed class DesktopHost : IDisposable
             var last = options.Frames > 0 && Frame >= options.Frames;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 3;
             Raylib.EndDrawing();
-            FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            FirstFrameSeconds ??= StartupTimeline.Now / 1000;
+            Presented?.Invoke(Frame);
             if (last) break;
         }
         Close(scene);
@@ -189,7 +200,8 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void Place()
+    /// <summary>Places the window on its monitor at its size; true when it had to be resized for that.</summary>
+    private bool Place(WindowPlacement? saved)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var area = Raylib.GetMonitorPosition(monitor);
@@ -199,10 +211,12 @@ public sealed class DesktopHost : IDisposable
         if (options.Width is { } w && options.Height is { } h)
             placement = new WindowPlacement(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2), w, h);
         else
-            placement = placementFile?.Load()?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
-        Raylib.SetWindowSize(placement.Width, placement.Height);
+            placement = saved?.ClampTo(ax, ay, aw, ah) ?? WindowPlacement.Fit(ax, ay, aw, ah);
+        var resize = Raylib.GetScreenWidth() != placement.Width || Raylib.GetScreenHeight() != placement.Height;
+        if (resize) Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         WaitForSize(placement.Width, placement.Height);
+        return resize;
     }
 
     /// <summary>The new size reaches the drawing surface with the window system's answer; waits briefly for it.</summary>
@@ -239,7 +253,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// The drawing surface takes a new window size only when a frame is presented: until then drawing lands in
-    /// a surface of the old size. One blank frame after a size change lets the next frame cover the whole window.
+    /// a surface of the old size. One blank frame after a size change lets the next frame cover the whole window;
+    /// a window made at its size needs none.
     /// </summary>
     private static void PresentBlank()
     {

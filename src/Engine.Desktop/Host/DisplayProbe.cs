@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Asks the X server, before the window library does, whether a window with an OpenGL context can be had: the
 /// window library crashes the process when it cannot. On Linux it opens the display named by DISPLAY and asks
-/// for a double-buffered RGBA visual through GLX; elsewhere windows need no such check. The answer is kept.
+/// for a double-buffered RGBA visual through GLX; elsewhere windows need no such check. The answer is kept, and
+/// so is the connection to a usable display (with the GL driver it loaded, which the window then finds loaded).
 /// </summary>
 public static class DisplayProbe
 {
@@ -44,6 +45,7 @@ public static class DisplayProbe
 
         var handle = open(IntPtr.Zero);
         if (handle == IntPtr.Zero) return $"{Advice} (cannot open display {display}).";
+        var usable = false;
         try
         {
             if (!queryExtension(handle, out _, out _)) return $"{Advice} (display {display} has no OpenGL: its X server lacks the GLX extension).";
@@ -51,11 +53,14 @@ public static class DisplayProbe
             var visual = chooseVisual(handle, defaultScreen(handle), attributes);
             if (visual == IntPtr.Zero) return $"{Advice} (display {display} offers no OpenGL visual with colour and depth).";
             free(visual);
+            usable = true;
             return null;
         }
         finally
         {
-            close(handle);
+            // A usable display stays open, unused, for the life of the process: closing it would unload the GL
+            // driver that the visual query loaded, and the window would load it again.
+            if (!usable) close(handle);
         }
     }
 

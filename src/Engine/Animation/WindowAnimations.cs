@@ -46,11 +46,18 @@ public static class WindowAnimations
         .Animate(AnimatedProperty.LocalScale, FrozenScale, 1f, Ease.OutQuad)
         .Animate(AnimatedProperty.Alpha, 0f, 1f, Ease.OutQuad);
 
-    public static AnimatorController CreateController()
+    /// <summary>
+    /// The controller of a first screen, which is on screen whole from the first frame the window draws: no
+    /// "show" entrance (its window completes its opening at once), the other three clips as usual.
+    /// </summary>
+    public static AnimatorController FirstScreenController { get; } = CreateController(entrance: false);
+
+    /// <summary>A controller with the four clips, or without the "show" entrance.</summary>
+    public static AnimatorController CreateController(bool entrance = true)
     {
         var c = new AnimatorController();
         c.AddState(IdleState);
-        c.AddAnyStateTransition(c.AddState(ShowTrigger, CreateShowClip()), ShowTrigger);
+        if (entrance) c.AddAnyStateTransition(c.AddState(ShowTrigger, CreateShowClip()), ShowTrigger);
         c.AddAnyStateTransition(c.AddState(HideTrigger, CreateHideClip()), HideTrigger);
         c.AddAnyStateTransition(c.AddState(FreezeTrigger, CreateFreezeClip()), FreezeTrigger);
         c.AddAnyStateTransition(c.AddState(UnfreezeTrigger, CreateUnfreezeClip()), UnfreezeTrigger);

@@ -10,10 +10,16 @@ public static class GameData
         get
         {
             if (resouceInfo != null) return resouceInfo;
-            var rows = XlsxJsonStructureLoader.Load<ResouceInfo>();
-            resouceInfo = rows.Count > 0 ? rows[0] : new ResouceInfo();
+            resouceInfo = ReadResouceInfo();
             return resouceInfo;
         }
         set => resouceInfo = value;
+    }
+
+    /// <summary>The row read from the table now (any thread may read it), a blank row when the table has none.</summary>
+    public static ResouceInfo ReadResouceInfo()
+    {
+        var rows = XlsxJsonStructureLoader.Load<ResouceInfo>();
+        return rows.Count > 0 ? rows[0] : new ResouceInfo();
     }
 }

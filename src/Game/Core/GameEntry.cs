@@ -57,8 +57,12 @@ public sealed class GameEntry : Component
     {
         var bundles = AssetBundleManager.Instance;
         if (bundles.windowBundle == null) bundles.Load();
-        var deadline = Time.RealTime + BundleWaitSeconds;
-        yield return new WaitUntil(() => bundles.windowBundle != null || bundles.IsInited() || Time.RealTime > deadline);
+        // Bundles read ahead are there already: the loading screen then opens in this frame.
+        if (bundles.windowBundle == null)
+        {
+            var deadline = Time.RealTime + BundleWaitSeconds;
+            yield return new WaitUntil(() => bundles.windowBundle != null || bundles.IsInited() || Time.RealTime > deadline);
+        }
         if (bundles.windowBundle == null)
         {
             Dbg.LogError("GameEntry: the window bundle could not be read; the game cannot open its screens");

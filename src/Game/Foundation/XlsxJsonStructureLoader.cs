@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using CoreUtils;
 
 /// <summary>
@@ -10,7 +11,11 @@ public static class XlsxJsonStructureLoader
 {
     public const string Folder = "Jsons\\";
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(TableJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     /// <summary>The table named after the row type's class.</summary>
     public static List<T> Load<T>() => Load<T>(typeof(T).Name);

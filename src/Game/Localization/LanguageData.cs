@@ -21,9 +21,12 @@ public static class LanguageData
     /// <summary>The rows of the table by key, read from the table when first asked for.</summary>
     public static Dictionary<string, LanguageInfo> LanguageInfoDic
     {
-        get => languageInfoDic ??= Index(XlsxJsonStructureLoader.Load<LanguageInfo>());
+        get => languageInfoDic ??= ReadTable();
         set => languageInfoDic = value;
     }
+
+    /// <summary>The rows of the table by key, read from the table now; any thread may read it.</summary>
+    public static Dictionary<string, LanguageInfo> ReadTable() => Index(XlsxJsonStructureLoader.Load<LanguageInfo>());
 
     /// <summary>The language of this run, not stored; a choice of another language ends it.</summary>
     public static Language? RunLanguage { get; set; }

@@ -125,6 +125,34 @@ public sealed class StartupWindowsTests : IDisposable
         Assert.Equal("/tavrin2/login", Assert.Single(net.Server.Requests).Path);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AServerStillStartingIsWaitedForThenUsedOrLeftForTheFreeGame(bool comesUp)
+    {
+        UserInfo.Ts = 1_700_000_000_000;
+        UserInfo.UserToken = "known";
+        net.Server.Reply(200, NetManagerTests.Login);
+        GameUrl.Expect();
+        net.Windows.Show<LoadingWindow>();
+        StepTo(6);
+        Assert.True(net.LoadingShown);
+        Assert.False(TitleShown);
+        Assert.Empty(net.Server.Requests);
+
+        if (comesUp)
+        {
+            GameUrl.Configure(net.Server.BaseUrl, net.Server.BaseUrl + "/ctime");
+            net.Await(() => net.Net.Handled > 0);
+        }
+        else GameUrl.Clear();
+        StepTo(7);
+
+        Assert.Equal(comesUp ? ["/tavrin2/login"] : [], net.Server.Requests.Select(r => r.Path));
+        Assert.True(TitleShown);
+        Assert.False(net.LoadingShown);
+    }
+
     [Fact]
     public void AFailedLoginOffersARetryThatStartsOver()
     {

@@ -131,6 +131,25 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void BundlesReadAheadFromTheScenesFolderAreTakenWithinLoad(bool sameFolder, bool readyAtOnce)
+    {
+        using var root = new ContentRootScope(RepoPaths.Content);
+        // A read-ahead of another folder (one without bundles) is left unused: the scene's folder is read.
+        var ahead = AssetBundleManager.ReadAhead(new ContentRoot(sameFolder ? RepoPaths.Content : temp.FullName));
+        Assert.True(SpinWait.SpinUntil(() => ahead.IsDone, TimeSpan.FromSeconds(20)));
+        var manager = AssetBundleManager.Instance;
+
+        manager.Load();
+
+        Assert.Equal(readyAtOnce, manager.IsInited());
+        RunUntil(root.Scene, manager.IsInited);
+        Assert.Contains("PlayWindow", manager.windowBundle!.GetAllAssetNames());
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void MissingBundlesAreLoggedAndLeaveTheManagerUnready()
     {

@@ -13,6 +13,12 @@ public static class GameUrl
     /// <summary>Whether a game server is set; without one the game is the free game and asks nothing.</summary>
     public static bool IsConfigured => rootUrl.Length > 0;
 
+    /// <summary>
+    /// A game server is on its way (one starting inside this process): no address yet, and the loading screen
+    /// waits until <see cref="Configure"/> or <see cref="Clear"/> settles it.
+    /// </summary>
+    public static bool IsPending { get; private set; }
+
     public static string regist => rootUrl + gameUrl + "/register";
     public static string login => rootUrl + gameUrl + "/login";
     public static string costStrength => rootUrl + gameUrl + "/gonext";
@@ -34,6 +40,14 @@ public static class GameUrl
         var time = string.IsNullOrWhiteSpace(serverTimeUrl) ? "" : Check(serverTimeUrl, "time server URL");
         rootUrl = root;
         timeUrl = time;
+        IsPending = false;
+    }
+
+    /// <summary>Forgets both addresses and marks a server as on its way.</summary>
+    public static void Expect()
+    {
+        Clear();
+        IsPending = true;
     }
 
     /// <summary>Forgets both addresses: no game server, the free game.</summary>
@@ -41,6 +55,7 @@ public static class GameUrl
     {
         rootUrl = "";
         timeUrl = "";
+        IsPending = false;
     }
 
     private static string Check(string url, string what)

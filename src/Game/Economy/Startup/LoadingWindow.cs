@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using UIFrameWork;
 
 /// <summary>
 /// The first screen. Three things run side by side: a five-second progress bar, the loading of the asset
-/// bundles, and registering this device (or logging it in) once the server time and the install attribution
-/// are known. Whichever finishes last hands over to the title screen, exactly once.
+/// bundles and of the pictures the play screen can show, and registering this device (or logging it in) once
+/// a server still starting is up and the server time and the install attribution are known. Whichever
+/// finishes last hands over to the title screen, exactly once.
 /// </summary>
 public sealed class LoadingWindow : UIBaseWindow
 {
@@ -36,13 +38,13 @@ public sealed class LoadingWindow : UIBaseWindow
 
     public void RegistOrLogin()
     {
-        if (!GameUrl.IsConfigured)
+        if (!GameUrl.IsConfigured && !GameUrl.IsPending)
         {
             // No game server: the free game, with no account and no economy.
             LoginSuccess();
             return;
         }
-        if (UserInfo.Ts != 0)
+        if (GameUrl.IsConfigured && UserInfo.Ts != 0)
         {
             if (UserInfo.UserToken.Length > 0)
             {
@@ -61,8 +63,13 @@ public sealed class LoadingWindow : UIBaseWindow
     private IEnumerator WaitForAnalysisCallback()
     {
         Manager.ShowWindow(NetLoadingWindow.Name);
-        while (UserInfo.Ts == 0) yield return null;
-        while (!AnalysisController.Received) yield return null;
+        // A server still starting gives its addresses when it is up, or none: then the free game.
+        while (GameUrl.IsPending) yield return null;
+        if (GameUrl.IsConfigured)
+        {
+            while (UserInfo.Ts == 0) yield return null;
+            while (!AnalysisController.Received) yield return null;
+        }
         Manager.HideWindow(NetLoadingWindow.Name);
         RegistOrLogin();
     }
@@ -106,7 +113,11 @@ public sealed class LoadingWindow : UIBaseWindow
         yield return new WaitForEndOfFrame();
         var bundles = AssetBundleManager.Instance;
         bundles.Load();
-        while (!bundles.IsInited()) yield return null;
+        // Every picture the play screen can show goes onto the graphics card during the bar, so none is decoded
+        // in play; the decoding starts once the first frame is on screen, so as not to hold it up.
+        yield return null;
+        var pictures = Scene.GetService<IPicturePreloader>()?.Preload(PlayPictures.Paths);
+        while (!bundles.IsInited() || pictures is { IsCompleted: false }) yield return null;
         isLoadedAssetBundle = true;
         if (loaded && logined) Completed();
     }

@@ -1,8 +1,18 @@
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 
 public sealed class LoadingWindowLayout : WindowLayout<LoadingWindow>
 {
+    /// <summary>
+    /// The pictures of the loading screen and of the network wait it may show over it: what must be on the
+    /// graphics card for the first frame.
+    /// </summary>
+    public static IReadOnlyList<string> Pictures => [.. StartupArt.Pictures, StartupArt.ProgressBg, StartupArt.ProgressFill, UISprites.TipBg];
+
+    /// <summary>The first screen is whole in the game's first frame; it leaves like any window.</summary>
+    protected override AnimatorController? Animations => WindowAnimations.FirstScreenController;
+
     protected override void Build(UIBuilder root, LoadingWindow window)
     {
         StartupArt.Title(root);

@@ -16,6 +16,9 @@ public static class StartupArt
         "Images/Cards/Spade/1", "Images/Cards/Heart/1", "Images/Cards/Club/1", "Images/Cards/Diamond/1",
     };
 
+    /// <summary>The pictures of <see cref="Title"/>.</summary>
+    public static IReadOnlyList<string> Pictures => [Table, .. Fan];
+
     /// <summary>The full-screen table with the game's name and four Aces fanned above it.</summary>
     public static void Title(UIBuilder root)
     {
