@@ -4,8 +4,12 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Text pictures by content and style: a text is laid out and rasterised only when no picture of the same
-/// key exists; pictures not used for <see cref="KeepFrames"/> frames are released. A text command is first
+/// What text commands draw. A text whose every run the <see cref="GlyphAtlas"/> can draw is laid out into its
+/// element's own <see cref="GlyphText"/> and drawn as glyph quads: a change costs a shaping and no
+/// rasterisation but of glyphs never met, and makes no garbage. Any other text (colour glyphs, very large
+/// sizes, commands of no element) is a whole-text picture by content and style: laid out and rasterised only
+/// when no picture of the same key exists; pictures not used for <see cref="KeepFrames"/> frames are released.
+/// A text command is first
 /// looked up by its element (<see cref="DrawCommand.Key"/>): while the element's version, colour, box and
 /// scale are those of its last picture, the picture is drawn again without a request or a key being made,
 /// so an unchanging text costs a lookup and allocates nothing. While only its scale changes (a window zooming
@@ -17,6 +21,7 @@ public sealed class TextTextureCache : IDisposable
     public const int KeepFrames = 120;
 
     private readonly TextLayouter layouter;
+    private readonly List<TextSpan> spans = new();
     private readonly Dictionary<string, TextTexture> entries = new(StringComparer.Ordinal);
     private readonly Dictionary<int, ElementText> byElement = new();
     private readonly List<string> releasedKeys = new();
@@ -25,10 +30,15 @@ public sealed class TextTextureCache : IDisposable
 
     public TextTextureCache(TextLayouter layouter) => this.layouter = layouter;
 
+    public GlyphAtlas Atlas { get; } = new();
+
     public int Count => entries.Count;
 
-    /// <summary>Rasterisations done so far (a cache miss each).</summary>
+    /// <summary>Whole-text rasterisations done so far (a cache miss each).</summary>
     public int Rasterised { get; private set; }
+
+    /// <summary>Texts laid out for the glyph atlas so far (an element whose text or style changed).</summary>
+    public int Shaped { get; private set; }
 
     /// <summary>Requests laid out or looked up by content so far (an element whose text or style changed).</summary>
     public int Requests { get; private set; }
@@ -43,7 +53,10 @@ public sealed class TextTextureCache : IDisposable
     /// What one element last drew: its picture, what the picture was made for (version, colour, box, scale),
     /// and the scale it has been drawn at lately and for how many frames.
     /// </summary>
-    public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0);
+    public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0, GlyphText? Glyphs = null)
+    {
+        public TextDrawing Drawing => new(Glyphs, Texture);
+    }
 
     /// <summary>A text's box in pixels and its scales.</summary>
     public readonly record struct TextBox(float Width, float Height, float TextScale, float FontSize);
@@ -84,23 +97,44 @@ public sealed class TextTextureCache : IDisposable
     private static bool Near(float a, float b) => MathF.Abs(a - b) <= 0.01f * MathF.Max(1f, MathF.Abs(b));
 
     /// <summary>
-    /// The picture of a text command with its runs' base colour, in a box of the given pixels, and the scale to
-    /// draw it at (1 but while the text's scale is changing).
+    /// What to draw for a text command with its runs' base colour, in a box of the given pixels, and the scale
+    /// to draw it at (1 but while the text's scale is changing).
     /// </summary>
-    public TextTexture? Get(DrawCommand c, Color baseColor, float width, float height, out float scale)
+    public TextDrawing Get(DrawCommand c, Color baseColor, float width, float height, out float scale)
     {
         var box = new TextBox(width, height, c.TextScale, c.FontSize);
-        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last)
-            && Compare(last, c.Version, baseColor, box, frame, out scale, out var next) != Reuse.New)
+        ElementText last = default;
+        var known = c.Key != 0 && byElement.TryGetValue(c.Key, out last);
+        if (known && Compare(last, c.Version, baseColor, box, frame, out scale, out var next) != Reuse.New)
         {
             if (last.Texture != null) last.Texture.LastUsed = frame;
+            if (last.Glyphs is { } stale && stale.Generation != Atlas.Generation) stale.Resolve(Atlas);
             byElement[c.Key] = next;
-            return last.Texture;
+            return last.Drawing;
         }
         scale = 1;
+        if (c.Key != 0)
+        {
+            // The element's glyph text is laid out again in place; a text the atlas cannot draw becomes a picture.
+            var glyphs = known && last.Glyphs != null ? last.Glyphs : new GlyphText();
+            var options = TextRequests.Into(c, baseColor, width, height, spans);
+            layouter.LayoutInto(spans, options, glyphs.Placed);
+            Shaped++;
+            if (glyphs.Placed.Runs.Count == 0)
+            {
+                byElement[c.Key] = new ElementText(c.Version, baseColor, box, null, frame, Glyphs: glyphs);
+                return default;
+            }
+            if (glyphs.Drawable(Atlas))
+            {
+                glyphs.Resolve(Atlas);
+                byElement[c.Key] = new ElementText(c.Version, baseColor, box, null, frame, Glyphs: glyphs);
+                return new TextDrawing(glyphs, null);
+            }
+        }
         var texture = Get(TextRequests.From(c, baseColor, width, height));
         if (c.Key != 0) byElement[c.Key] = new ElementText(c.Version, baseColor, box, texture, frame);
-        return texture;
+        return new TextDrawing(null, texture);
     }
 
     public TextTexture? Get(TextLayoutRequest request)
@@ -165,7 +199,12 @@ public sealed class TextTextureCache : IDisposable
         }
         entries.Clear();
         byElement.Clear();
+        Atlas.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        Atlas.Dispose();
+    }
 }

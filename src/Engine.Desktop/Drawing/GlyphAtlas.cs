@@ -1,0 +1,238 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Glyph coverage packed into a few textures: each glyph of a face, size, weight and slant is rasterised once
+/// per quarter-pixel pen offset (across; the baseline stands on whole pixels, as Skia places it) and per
+/// lightness step of its colour, as white pixels whose alpha is the coverage, so that any colour of that
+/// lightness draws it as a tint. (Skia thins or thickens a glyph's coverage by the lightness of its colour;
+/// the steps keep the atlas's glyphs those of a whole-text picture.) Pages are filled shelf by shelf;
+/// when the last page is full the atlas starts afresh and <see cref="Generation"/> moves on, which tells the
+/// users of its glyphs to look them up again. Glyphs are added only between frames' drawing or after the
+/// batch has been drawn (<see cref="Rlgl.DrawRenderBatchActive"/>) before a page is cleared.
+/// </summary>
+public sealed class GlyphAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+    public const int MaxPages = 4;
+
+    /// <summary>Pen offsets across a pixel that get pictures of their own.</summary>
+    public const int SubpixelSteps = 4;
+
+    /// <summary>Glyphs larger than this (in pixels of font size) are left to whole-text pictures.</summary>
+    public const float MaxSize = 160f;
+
+    /// <summary>Lightness steps of a text colour that get glyph pictures of their own.</summary>
+    public const int LightnessSteps = 16;
+
+    private const int Gap = 1;
+
+    private readonly Dictionary<Key, AtlasGlyph> glyphs = new();
+    private readonly Dictionary<(FontFace, float, bool, bool), SKFont> fonts = new();
+    private readonly List<Texture2D> pages = new();
+    private readonly List<Shelf> shelves = new();
+    private readonly SKPaint paint = new() { IsAntialias = true, Color = SKColors.White };
+
+    private readonly record struct Key(FontFace Face, ushort Glyph, float Size, bool FakeBold, bool Italic, int Subpixel, int Lightness);
+
+    private sealed class Shelf
+    {
+        public int Page, Y, Height, X;
+    }
+
+    /// <summary>Moves on each time the atlas starts afresh; glyphs looked up before are void then.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Glyphs rasterised so far.</summary>
+    public int Rasterised { get; private set; }
+
+    public int PageCount => pages.Count;
+
+    public Texture2D Page(int index) => pages[index];
+
+    /// <summary>Whether the atlas draws glyphs of this face at this size; colour fonts and large sizes are pictures.</summary>
+    public static bool Draws(FontFace face, float size) => size <= MaxSize && !face.HasColorGlyphs;
+
+    /// <summary>Splits a pen position across into whole pixels and a subpixel step.</summary>
+    public static (int Pixel, int Step) Snap(float x)
+    {
+        var q = (int)MathF.Floor(x * SubpixelSteps + 0.5f);
+        var pixel = (int)MathF.Floor(q / (float)SubpixelSteps);
+        return (pixel, q - pixel * SubpixelSteps);
+    }
+
+    /// <summary>The lightness step of a colour, by the luma of its sRGB values.</summary>
+    public static int Lightness(Color c)
+    {
+        var luma = 0.2126f * Math.Clamp(c.R, 0, 1) + 0.7152f * Math.Clamp(c.G, 0, 1) + 0.0722f * Math.Clamp(c.B, 0, 1);
+        return Math.Min(LightnessSteps - 1, (int)(luma * LightnessSteps));
+    }
+
+    /// <summary>The glyph's place in the atlas, rasterising it at the first request.</summary>
+    public AtlasGlyph Get(FontChoice font, float size, bool italic, ushort glyph, int subpixel, int lightness)
+    {
+        var key = new Key(font.Face, glyph, size, font.FakeBold, italic, subpixel, lightness);
+        if (glyphs.TryGetValue(key, out var found)) return found;
+        var made = Rasterise(key);
+        glyphs[key] = made;
+        return made;
+    }
+
+    private AtlasGlyph Rasterise(Key key)
+    {
+        Rasterised++;
+        var font = Font(key);
+        Span<ushort> ids = stackalloc ushort[] { key.Glyph };
+        Span<float> widths = stackalloc float[1];
+        Span<SKRect> bounds = stackalloc SKRect[1];
+        font.GetGlyphWidths(ids, widths, bounds, paint);
+        var b = bounds[0];
+        if (b.Width <= 0 || b.Height <= 0) return default;
+
+        // A generous surface, trimmed to the ink after drawing: fake bold and slant reach past the outline's bounds.
+        var margin = (int)MathF.Ceiling(key.Size * 0.25f) + 2;
+        var originX = margin - (int)MathF.Floor(b.Left);
+        var originY = margin - (int)MathF.Floor(b.Top);
+        var w = Math.Min((int)MathF.Ceiling(b.Right) + originX + margin, 2048);
+        var h = Math.Min((int)MathF.Ceiling(b.Bottom) + originY + margin, 2048);
+        var coverage = new byte[w * h];
+        var pixels = new byte[w * h * 4];
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var grey = (byte)Math.Round((key.Lightness + 0.5f) * 255f / LightnessSteps);
+        paint.Color = new SKColor(grey, grey, grey);
+        using (var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"No glyph surface of {w}×{h}."))
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            using var builder = new SKTextBlobBuilder();
+            var run = builder.AllocatePositionedRun(font, 1);
+            run.Glyphs[0] = key.Glyph;
+            run.Positions[0] = new SKPoint(0, 0);
+            using var blob = builder.Build();
+            if (blob != null) surface.Canvas.DrawText(blob, originX + key.Subpixel / (float)SubpixelSteps, originY, paint);
+            surface.Canvas.Flush();
+            unsafe
+            {
+                fixed (byte* p = pixels)
+                    if (!surface.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) return default;
+            }
+        }
+        for (var i = 0; i < coverage.Length; i++) coverage[i] = pixels[i * 4 + 3];
+
+        int minX = w, minY = h, maxX = -1, maxY = -1;
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                if (coverage[y * w + x] != 0)
+                {
+                    if (x < minX) minX = x;
+                    if (x > maxX) maxX = x;
+                    if (y < minY) minY = y;
+                    if (y > maxY) maxY = y;
+                }
+        if (maxX < 0) return default;
+        // One transparent pixel around the ink keeps bilinear sampling from reading a neighbour.
+        minX = Math.Max(0, minX - 1);
+        minY = Math.Max(0, minY - 1);
+        maxX = Math.Min(w - 1, maxX + 1);
+        maxY = Math.Min(h - 1, maxY + 1);
+        var gw = maxX - minX + 1;
+        var gh = maxY - minY + 1;
+        if (gw + Gap > PageSize || gh + Gap > PageSize) return default;
+
+        var (page, px, py) = Place(gw, gh);
+        var rgba = new byte[gw * gh * 4];
+        for (var y = 0; y < gh; y++)
+            for (var x = 0; x < gw; x++)
+            {
+                var o = (y * gw + x) * 4;
+                rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+                rgba[o + 3] = coverage[(minY + y) * w + minX + x];
+            }
+        unsafe
+        {
+            fixed (byte* p = rgba) Raylib.UpdateTextureRec(pages[page], new Rectangle(px, py, gw, gh), p);
+        }
+        return new AtlasGlyph(page, px, py, gw, gh, minX - originX, minY - originY);
+    }
+
+    /// <summary>A free rectangle of the size: on a shelf of about its height, on a new shelf, on a new page, or after starting afresh.</summary>
+    private (int page, int x, int y) Place(int w, int h)
+    {
+        foreach (var s in shelves)
+            if (s.Height >= h && s.Height <= h + h / 4 + 2 && s.X + w + Gap <= PageSize)
+            {
+                var x = s.X;
+                s.X += w + Gap;
+                return (s.Page, x, s.Y);
+            }
+        var last = shelves.Count > 0 ? shelves[^1] : null;
+        var top = last == null ? PageSize : last.Y + last.Height + Gap;
+        var pageIndex = last?.Page ?? -1;
+        if (top + h + Gap > PageSize)
+        {
+            if (pages.Count == MaxPages) Restart();
+            pageIndex = pages.Count;
+            pages.Add(NewPage());
+            top = 0;
+        }
+        var shelf = new Shelf { Page = pageIndex, Y = top, Height = h, X = w + Gap };
+        shelves.Add(shelf);
+        return (pageIndex, 0, top);
+    }
+
+    /// <summary>Lets every page go; the batch drawn so far is flushed first, since it may use them.</summary>
+    private void Restart()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var p in pages) Raylib.UnloadTexture(p);
+        pages.Clear();
+        shelves.Clear();
+        glyphs.Clear();
+        Generation++;
+    }
+
+    private static Texture2D NewPage()
+    {
+        var image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private SKFont Font(Key key)
+    {
+        var k = (key.Face, key.Size, key.FakeBold, key.Italic);
+        if (fonts.TryGetValue(k, out var font)) return font;
+        font = new SKFont(key.Face.Typeface, key.Size)
+        {
+            Edging = SKFontEdging.Antialias,
+            Subpixel = true,
+            Embolden = key.FakeBold,
+            Hinting = SKFontHinting.None,
+            SkewX = key.Italic ? -0.2f : 0f,
+        };
+        fonts[k] = font;
+        return font;
+    }
+
+    /// <summary>Lets the pages and the rasterised glyphs go (after a change of font style).</summary>
+    public void Clear()
+    {
+        foreach (var p in pages) Raylib.UnloadTexture(p);
+        pages.Clear();
+        shelves.Clear();
+        glyphs.Clear();
+        foreach (var f in fonts.Values) f.Dispose();
+        fonts.Clear();
+        Generation++;
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        paint.Dispose();
+    }
+}
