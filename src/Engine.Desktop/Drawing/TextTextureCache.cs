@@ -40,7 +40,7 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>Texts laid out for the glyph atlas so far (an element whose text or style changed).</summary>
     public int Shaped { get; private set; }
 
-    /// <summary>Requests laid out or looked up by content so far (an element whose text or style changed).</summary>
+    /// <summary>Texts laid out or looked up by content so far (an element whose text or style changed).</summary>
     public int Requests { get; private set; }
 
     /// <summary>Frames a text drawn at a new scale must keep that scale before it is rasterised at it.</summary>
@@ -120,13 +120,9 @@ public sealed class TextTextureCache : IDisposable
             var options = TextRequests.Into(c, baseColor, width, height, spans);
             layouter.LayoutInto(spans, options, glyphs.Placed);
             Shaped++;
-            if (glyphs.Placed.Runs.Count == 0)
+            if (glyphs.Placed.Runs.Count == 0 || glyphs.Drawable(Atlas))
             {
-                byElement[c.Key] = new ElementText(c.Version, baseColor, box, null, frame, Glyphs: glyphs);
-                return default;
-            }
-            if (glyphs.Drawable(Atlas))
-            {
+                Requests++;
                 glyphs.Resolve(Atlas);
                 byElement[c.Key] = new ElementText(c.Version, baseColor, box, null, frame, Glyphs: glyphs);
                 return new TextDrawing(glyphs, null);
