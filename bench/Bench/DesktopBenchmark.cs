@@ -150,7 +150,8 @@ public static class DesktopBenchmark
             // The first frame of a new scene lays out and rasterises its texts: that is start-up, shown apart.
             var (cpu, wall) = (game.Cpu.Skip(1).ToList(), game.Wall.Skip(1).ToList());
             Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({game.Cpu[0]:F2} ms CPU), "
-                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised:");
+                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised whole, "
+                + $"{game.View.Renderer.Texts.Shaped} laid out for the glyph atlas, {game.View.Renderer.Texts.Atlas.Rasterised} glyphs rasterised:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
             var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order().Select(i => $"{i + 2} ({cpu[i]:F2} ms)");
@@ -162,6 +163,8 @@ public static class DesktopBenchmark
                 Idle(game, w, h, blocks);
             }
             MemoryStoreIdle(game, Sizes[^1].W, Sizes[^1].H);
+            Resize(Sizes[0].W, Sizes[0].H);
+            ChangingCounter(game, Sizes[0].W, Sizes[0].H, blocks);
         }
         finally
         {
@@ -245,6 +248,51 @@ public static class DesktopBenchmark
         Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
         Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames})");
+    }
+
+    /// <summary>
+    /// The idle play screen with its time counter showing a new value every frame, against the same screen with
+    /// the counter still, in interleaved blocks: the difference in paint CPU is the cost of drawing one changed text.
+    /// </summary>
+    private static void ChangingCounter(Played game, int w, int h, int blocks)
+    {
+        const int perBlock = 60;
+        var counter = ((PlayWindow)UIManager.Instance.GetWindow(PlayWindow.Name)!).txtUsedTime!;
+        var changing = new List<double>();
+        var still = new List<double>();
+        var parts = new double[3];
+        long bytes = 0;
+        var value = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            counter.Value = (value++).ToShortTimeString();
+            Frame(game.Scene, game.View, w, h);
+        }
+        var rasterised = game.View.Renderer.Texts.Rasterised;
+        var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
+        for (var b = 0; b < blocks; b++)
+        {
+            for (var i = 0; i < perBlock; i++)
+            {
+                counter.Value = (value++).ToShortTimeString();
+                Array.Clear(parts);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Frame(game.Scene, game.View, w, h, parts);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                changing.Add(parts[1]);
+            }
+            for (var i = 0; i < perBlock; i++)
+            {
+                Array.Clear(parts);
+                Frame(game.Scene, game.View, w, h, parts);
+                still.Add(parts[1]);
+            }
+        }
+        Console.WriteLine($"  a changed counter at {w}x{h}: the time counter shows a new value every frame, {changing.Count} frames against as many still, interleaved:");
+        Console.WriteLine($"    paint CPU per frame  changing {Stats(changing)}");
+        Console.WriteLine($"                         still    {Stats(still)}");
+        Console.WriteLine($"    one changed text costs {(changing.Average() - still.Average()) * 1000:F1} us (mean), {(Median(changing) - Median(still)) * 1000:F1} us (median); "
+            + $"{bytes / (double)changing.Count:F1} bytes per changing frame, {game.View.Renderer.Texts.Rasterised - rasterised} texts and {game.View.Renderer.Texts.Atlas.Rasterised - glyphs} glyphs rasterised");
     }
 
     /// <summary>The idle frame's allocations with the store's reads answered from memory, which leaves the engine's and the game's own.</summary>
