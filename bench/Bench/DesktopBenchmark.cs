@@ -217,13 +217,14 @@ public static class DesktopBenchmark
         var gameCpu = new List<double>();
         var emptyCpu = new List<double>();
         var parts = new double[3];
-        long bytes = 0;
-        var allocating = 0;
+        long bytes = 0, newGlyphBytes = 0;
+        int allocating = 0, newGlyphFrames = 0;
         for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h);
         for (var b = 0; b < blocks; b++)
         {
             for (var i = 0; i < perBlock; i++)
             {
+                var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ThreadCpu.Now();
                 Frame(game.Scene, game.View, w, h, parts);
@@ -231,6 +232,9 @@ public static class DesktopBenchmark
                 var made = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += made;
                 if (made > 0) allocating++;
+                if (game.View.Renderer.Texts.Atlas.Rasterised == glyphs) continue;
+                newGlyphFrames++;
+                newGlyphBytes += made;
             }
             for (var i = 0; i < perBlock; i++)
             {
@@ -247,7 +251,9 @@ public static class DesktopBenchmark
         Console.WriteLine($"                               empty {Stats(emptyCpu)}");
         Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
-        Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames})");
+        Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames}); "
+            + $"frames that rasterised a glyph never met before (the clock reaching a new digit) {newGlyphFrames}, with {newGlyphBytes} bytes; "
+            + $"the others {(bytes - newGlyphBytes) / (double)Math.Max(1, frames - newGlyphFrames):F1} bytes per frame");
     }
 
     /// <summary>
