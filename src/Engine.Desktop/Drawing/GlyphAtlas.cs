@@ -218,7 +218,7 @@ public sealed class GlyphAtlas : IDisposable
         return font;
     }
 
-    /// <summary>Lets the pages and the rasterised glyphs go (after a change of font style).</summary>
+    /// <summary>Lets the pages and the rasterised glyphs go; not while a frame is being drawn.</summary>
     public void Clear()
     {
         foreach (var p in pages) Raylib.UnloadTexture(p);

@@ -11,9 +11,9 @@ namespace Engine.Desktop;
 /// when no picture of the same key exists; pictures not used for <see cref="KeepFrames"/> frames are released.
 /// A text command is first
 /// looked up by its element (<see cref="DrawCommand.Key"/>): while the element's version, colour, box and
-/// scale are those of its last picture, the picture is drawn again without a request or a key being made,
+/// scale are those of its last drawing, that is drawn again without a request or a key being made,
 /// so an unchanging text costs a lookup and allocates nothing. While only its scale changes (a window zooming
-/// in), the last picture is drawn scaled, and the text is rasterised at its new scale once that has held for
+/// in), the last drawing is drawn scaled, and the text is laid out at its new scale once that has held for
 /// <see cref="SettleFrames"/> frames.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
@@ -37,20 +37,20 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>Whole-text rasterisations done so far (a cache miss each).</summary>
     public int Rasterised { get; private set; }
 
-    /// <summary>Texts laid out for the glyph atlas so far (an element whose text or style changed).</summary>
+    /// <summary>Texts laid out into their element's glyph text so far (an element whose text or style changed).</summary>
     public int Shaped { get; private set; }
 
     /// <summary>Texts laid out or looked up by content so far (an element whose text or style changed).</summary>
     public int Requests { get; private set; }
 
-    /// <summary>Frames a text drawn at a new scale must keep that scale before it is rasterised at it.</summary>
+    /// <summary>Frames a text drawn at a new scale must keep that scale before it is laid out at it.</summary>
     public const int SettleFrames = 6;
 
     /// <summary>How far past its picture's size a text may be drawn enlarged before it is rasterised again.</summary>
     public const float MaxEnlargement = 1.25f;
 
     /// <summary>
-    /// What one element last drew: its picture, what the picture was made for (version, colour, box, scale),
+    /// What one element last drew: its glyph text or picture, what it was made for (version, colour, box, scale),
     /// and the scale it has been drawn at lately and for how many frames.
     /// </summary>
     public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0, GlyphText? Glyphs = null)
@@ -61,7 +61,7 @@ public sealed class TextTextureCache : IDisposable
     /// <summary>A text's box in pixels and its scales.</summary>
     public readonly record struct TextBox(float Width, float Height, float TextScale, float FontSize);
 
-    /// <summary>How a text command stands to its element's last picture.</summary>
+    /// <summary>How a text command stands to its element's last drawing.</summary>
     public enum Reuse
     {
         /// <summary>Drawn as it is.</summary>
@@ -185,7 +185,10 @@ public sealed class TextTextureCache : IDisposable
         }
     }
 
-    /// <summary>Releases every picture, so that each text is rasterised afresh (after a change of font style).</summary>
+    /// <summary>
+    /// Releases every picture and layout, so that each text is laid out afresh (after a change of font style);
+    /// the atlas's glyphs, kept by face and glyph, stay good.
+    /// </summary>
     public void Clear()
     {
         foreach (var e in entries.Values)
@@ -195,7 +198,6 @@ public sealed class TextTextureCache : IDisposable
         }
         entries.Clear();
         byElement.Clear();
-        Atlas.Clear();
     }
 
     public void Dispose()
