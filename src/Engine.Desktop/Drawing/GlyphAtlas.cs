@@ -24,13 +24,14 @@ public sealed class GlyphAtlas : IDisposable
     /// <summary>Glyphs larger than this (in pixels of font size) are left to whole-text pictures.</summary>
     public const float MaxSize = 160f;
 
-    /// <summary>Lightness steps of a text colour that get glyph pictures of their own.</summary>
-    public const int LightnessSteps = 16;
+    /// <summary>Lightness steps of a text colour that get glyph pictures of their own (Skia's own number of them).</summary>
+    public const int LightnessSteps = 8;
 
     private const int Gap = 1;
 
     private readonly Dictionary<Key, AtlasGlyph> glyphs = new();
     private readonly Dictionary<(FontFace, float, bool, bool), SKFont> fonts = new();
+    private readonly Dictionary<SKColor, int> lightness = new();
     private readonly List<Texture2D> pages = new();
     private readonly List<Shelf> shelves = new();
     private readonly SKPaint paint = new() { IsAntialias = true, Color = SKColors.White };
@@ -63,11 +64,63 @@ public sealed class GlyphAtlas : IDisposable
         return (pixel, q - pixel * SubpixelSteps);
     }
 
-    /// <summary>The lightness step of a colour, by the luma of its sRGB values.</summary>
-    public static int Lightness(Color c)
+    /// <summary>
+    /// The lightness step Skia gives a colour's glyph coverage, found once per colour by drawing a probe glyph
+    /// in it and in each step's grey: the step whose grey draws the same coverage.
+    /// </summary>
+    public int Lightness(Color c, FontFace face, ushort glyph)
     {
-        var luma = 0.2126f * Math.Clamp(c.R, 0, 1) + 0.7152f * Math.Clamp(c.G, 0, 1) + 0.0722f * Math.Clamp(c.B, 0, 1);
-        return Math.Min(LightnessSteps - 1, (int)(luma * LightnessSteps));
+        var colour = new SKColor(Byte(c.R), Byte(c.G), Byte(c.B));
+        if (lightness.TryGetValue(colour, out var step)) return step;
+        var probe = face.Typeface.GetGlyph('o');
+        if (probe == 0) probe = glyph;
+        using var font = new SKFont(face.Typeface, 24) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.None };
+        var drawn = Probe(font, probe, colour);
+        step = 0;
+        var nearest = long.MaxValue;
+        for (var k = 0; k < LightnessSteps; k++)
+        {
+            var grey = Grey(k);
+            var other = Probe(font, probe, new SKColor(grey, grey, grey));
+            long d = 0;
+            for (var i = 0; i < drawn.Length; i++) d += Math.Abs(drawn[i] - other[i]);
+            if (d >= nearest) continue;
+            nearest = d;
+            step = k;
+        }
+        lightness[colour] = step;
+        return step;
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>The grey that stands for a lightness step, the middle of its range.</summary>
+    private static byte Grey(int step) => (byte)(step * 256 / LightnessSteps + 128 / LightnessSteps);
+
+    /// <summary>The coverage of one glyph drawn in the colour, as the picture of a text would have it.</summary>
+    private byte[] Probe(SKFont font, ushort glyph, SKColor colour)
+    {
+        const int Side = 40;
+        var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException("No probe surface.");
+        surface.Canvas.Clear(SKColors.Transparent);
+        paint.Color = colour;
+        using (var builder = new SKTextBlobBuilder())
+        {
+            var run = builder.AllocatePositionedRun(font, 1);
+            run.Glyphs[0] = glyph;
+            run.Positions[0] = new SKPoint(0, 0);
+            using var blob = builder.Build();
+            if (blob != null) surface.Canvas.DrawText(blob, 8, 30, paint);
+        }
+        var pixels = new byte[Side * Side * 4];
+        unsafe
+        {
+            fixed (byte* p = pixels) surface.ReadPixels(info, (IntPtr)p, Side * 4, 0, 0);
+        }
+        var alpha = new byte[Side * Side];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
+        return alpha;
     }
 
     /// <summary>The glyph's place in the atlas, rasterising it at the first request.</summary>
@@ -100,7 +153,7 @@ public sealed class GlyphAtlas : IDisposable
         var coverage = new byte[w * h];
         var pixels = new byte[w * h * 4];
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var grey = (byte)Math.Round((key.Lightness + 0.5f) * 255f / LightnessSteps);
+        var grey = Grey(key.Lightness);
         paint.Color = new SKColor(grey, grey, grey);
         using (var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"No glyph surface of {w}×{h}."))
         {

@@ -36,7 +36,8 @@ public sealed class GlyphText
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
-                var lightness = GlyphAtlas.Lightness(run.Color);
+                if (run.GlyphCount == 0) continue;
+                var lightness = atlas.Lightness(run.Color, run.Font.Face, Placed.Glyphs[run.GlyphStart]);
                 for (var i = run.GlyphStart; i < run.GlyphStart + run.GlyphCount; i++)
                 {
                     var p = Placed.Positions[i];

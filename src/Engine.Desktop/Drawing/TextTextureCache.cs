@@ -32,6 +32,9 @@ public sealed class TextTextureCache : IDisposable
 
     public GlyphAtlas Atlas { get; } = new();
 
+    /// <summary>Whether texts are drawn from the atlas where it can; off, every text is a whole-text picture.</summary>
+    public bool UseAtlas { get; set; } = true;
+
     public int Count => entries.Count;
 
     /// <summary>Whole-text rasterisations done so far (a cache miss each).</summary>
@@ -113,7 +116,7 @@ public sealed class TextTextureCache : IDisposable
             return last.Drawing;
         }
         scale = 1;
-        if (c.Key != 0)
+        if (c.Key != 0 && UseAtlas)
         {
             // The element's glyph text is laid out again in place; a text the atlas cannot draw becomes a picture.
             var glyphs = known && last.Glyphs != null ? last.Glyphs : new GlyphText();
