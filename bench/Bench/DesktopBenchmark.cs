@@ -164,7 +164,7 @@ public static class DesktopBenchmark
             }
             MemoryStoreIdle(game, Sizes[^1].W, Sizes[^1].H);
             Resize(Sizes[0].W, Sizes[0].H);
-            ChangingCounter(game, Sizes[0].W, Sizes[0].H, blocks);
+            ChangingCounter(game, layouter, Sizes[0].W, Sizes[0].H, blocks);
         }
         finally
         {
@@ -260,7 +260,7 @@ public static class DesktopBenchmark
     /// The idle play screen with its time counter showing a new value every frame, against the same screen with
     /// the counter still, in interleaved blocks: the difference in paint CPU is the cost of drawing one changed text.
     /// </summary>
-    private static void ChangingCounter(Played game, int w, int h, int blocks)
+    private static void ChangingCounter(Played game, TextLayouter layouter, int w, int h, int blocks)
     {
         const int perBlock = 60;
         var counter = ((PlayWindow)UIManager.Instance.GetWindow(PlayWindow.Name)!).txtUsedTime!;
@@ -269,21 +269,18 @@ public static class DesktopBenchmark
         var parts = new double[3];
         long bytes = 0;
         var value = 0;
-        for (var i = 0; i < 120; i++)
-        {
-            counter.Value = (value++).ToShortTimeString();
-            Frame(game.Scene, game.View, w, h);
-        }
+        // Set after the step, which would put the clock's own value back.
+        void Change() => counter.Value = (value++).ToShortTimeString();
+        for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h, beforePaint: Change);
         var rasterised = game.View.Renderer.Texts.Rasterised;
         var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
         for (var b = 0; b < blocks; b++)
         {
             for (var i = 0; i < perBlock; i++)
             {
-                counter.Value = (value++).ToShortTimeString();
                 Array.Clear(parts);
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                Frame(game.Scene, game.View, w, h, parts);
+                Frame(game.Scene, game.View, w, h, parts, Change);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 changing.Add(parts[1]);
             }
@@ -294,11 +291,26 @@ public static class DesktopBenchmark
                 still.Add(parts[1]);
             }
         }
+        // The counter's shaping and layout alone, as the renderer does it, on the same values.
+        var spans = new List<TextSpan> { default };
+        var placed = new PlacedText();
+        var options = new TextLayoutOptions(0, 0, false, TextAlignH.Center, TextAlignV.Middle, BaseSize: 20);
+        var layouts = new List<double>();
+        var watch = new Stopwatch();
+        for (var i = 0; i < 3000; i++)
+        {
+            spans[0] = new TextSpan((i % 3600).ToShortTimeString(), 20, Engine.Color.White);
+            watch.Restart();
+            layouter.LayoutInto(spans, options, placed);
+            watch.Stop();
+            if (i >= 1000) layouts.Add(watch.Elapsed.TotalMilliseconds);
+        }
         Console.WriteLine($"  a changed counter at {w}x{h}: the time counter shows a new value every frame, {changing.Count} frames against as many still, interleaved:");
         Console.WriteLine($"    paint CPU per frame  changing {Stats(changing)}");
         Console.WriteLine($"                         still    {Stats(still)}");
         Console.WriteLine($"    one changed text costs {(changing.Average() - still.Average()) * 1000:F1} us (mean), {(Median(changing) - Median(still)) * 1000:F1} us (median); "
-            + $"{bytes / (double)changing.Count:F1} bytes per changing frame, {game.View.Renderer.Texts.Rasterised - rasterised} texts and {game.View.Renderer.Texts.Atlas.Rasterised - glyphs} glyphs rasterised");
+            + $"{bytes / (double)changing.Count:F1} bytes per changing frame, {game.View.Renderer.Texts.Rasterised - rasterised} texts and {game.View.Renderer.Texts.Atlas.Rasterised - glyphs} glyphs rasterised"
+            + $"; its shaping and layout alone {Median(layouts) * 1000:F1} us (median)");
     }
 
     /// <summary>The idle frame's allocations with the store's reads answered from memory, which leaves the engine's and the game's own.</summary>
@@ -328,12 +340,16 @@ public static class DesktopBenchmark
         }
     }
 
-    /// <summary>One frame as the host draws it; adds the main-thread CPU of its step, paint and present to <paramref name="parts"/>.</summary>
-    private static void Frame(Scene scene, SceneView view, int w, int h, double[]? parts = null)
+    /// <summary>
+    /// One frame as the host draws it; adds the main-thread CPU of its step, paint and present to
+    /// <paramref name="parts"/>. <paramref name="beforePaint"/> runs between the step and the paint, outside both.
+    /// </summary>
+    private static void Frame(Scene scene, SceneView view, int w, int h, double[]? parts = null, Action? beforePaint = null)
     {
         var t0 = ThreadCpu.Now();
         Engine.Rendering.ScreenInfo.Of(scene).SetSize(w, h);
         scene.Step(1f / 60f);
+        beforePaint?.Invoke();
         var t1 = ThreadCpu.Now();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -32,6 +32,11 @@ public sealed class GlyphAtlas : IDisposable
     private readonly Dictionary<Key, AtlasGlyph> glyphs = new();
     private readonly Dictionary<(FontFace, float, bool, bool), SKFont> fonts = new();
     private readonly Dictionary<SKColor, int> lightness = new();
+    private readonly Dictionary<FontFace, GreyProbes> greyProbes = new();
+    private readonly byte[] probePixels = new byte[40 * 40 * 4];
+    private readonly byte[] probeAlpha = new byte[40 * 40];
+    private SKSurface? probeSurface;
+    private SKFont? probeFont;
     private readonly List<Texture2D> pages = new();
     private readonly List<Shelf> shelves = new();
     private readonly SKPaint paint = new() { IsAntialias = true, Color = SKColors.White };
@@ -72,16 +77,19 @@ public sealed class GlyphAtlas : IDisposable
     {
         var colour = new SKColor(Byte(c.R), Byte(c.G), Byte(c.B));
         if (lightness.TryGetValue(colour, out var step)) return step;
-        var probe = face.Typeface.GetGlyph('o');
-        if (probe == 0) probe = glyph;
-        using var font = new SKFont(face.Typeface, 24) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.None };
-        var drawn = Probe(font, probe, colour);
+        if (!greyProbes.TryGetValue(face, out var greys))
+        {
+            var probe = face.Typeface.GetGlyph('o');
+            greys = new GreyProbes(probe != 0 ? probe : glyph, new byte[LightnessSteps][]);
+            for (var k = 0; k < LightnessSteps; k++) greys.Coverage[k] = Probe(face, greys.Glyph, new SKColor(Grey(k), Grey(k), Grey(k))).ToArray();
+            greyProbes[face] = greys;
+        }
+        var drawn = Probe(face, greys.Glyph, colour);
         step = 0;
         var nearest = long.MaxValue;
         for (var k = 0; k < LightnessSteps; k++)
         {
-            var grey = Grey(k);
-            var other = Probe(font, probe, new SKColor(grey, grey, grey));
+            var other = greys.Coverage[k];
             long d = 0;
             for (var i = 0; i < drawn.Length; i++) d += Math.Abs(drawn[i] - other[i]);
             if (d >= nearest) continue;
@@ -97,30 +105,33 @@ public sealed class GlyphAtlas : IDisposable
     /// <summary>The grey that stands for a lightness step, the middle of its range.</summary>
     private static byte Grey(int step) => (byte)(step * 256 / LightnessSteps + 128 / LightnessSteps);
 
-    /// <summary>The coverage of one glyph drawn in the colour, as the picture of a text would have it.</summary>
-    private byte[] Probe(SKFont font, ushort glyph, SKColor colour)
+    /// <summary>The probe glyph of a face and its coverage in each step's grey.</summary>
+    private sealed record GreyProbes(ushort Glyph, byte[][] Coverage);
+
+    /// <summary>The coverage of one glyph drawn in the colour, as the picture of a text would have it; valid until the next probe.</summary>
+    private ReadOnlySpan<byte> Probe(FontFace face, ushort glyph, SKColor colour)
     {
         const int Side = 40;
+        probeFont ??= new SKFont(face.Typeface, 24) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.None };
+        probeFont.Typeface = face.Typeface;
         var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException("No probe surface.");
-        surface.Canvas.Clear(SKColors.Transparent);
+        probeSurface ??= SKSurface.Create(info) ?? throw new InvalidOperationException("No probe surface.");
+        probeSurface.Canvas.Clear(SKColors.Transparent);
         paint.Color = colour;
         using (var builder = new SKTextBlobBuilder())
         {
-            var run = builder.AllocatePositionedRun(font, 1);
+            var run = builder.AllocatePositionedRun(probeFont, 1);
             run.Glyphs[0] = glyph;
             run.Positions[0] = new SKPoint(0, 0);
             using var blob = builder.Build();
-            if (blob != null) surface.Canvas.DrawText(blob, 8, 30, paint);
+            if (blob != null) probeSurface.Canvas.DrawText(blob, 8, 30, paint);
         }
-        var pixels = new byte[Side * Side * 4];
         unsafe
         {
-            fixed (byte* p = pixels) surface.ReadPixels(info, (IntPtr)p, Side * 4, 0, 0);
+            fixed (byte* p = probePixels) probeSurface.ReadPixels(info, (IntPtr)p, Side * 4, 0, 0);
         }
-        var alpha = new byte[Side * Side];
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
-        return alpha;
+        for (var i = 0; i < probeAlpha.Length; i++) probeAlpha[i] = probePixels[i * 4 + 3];
+        return probeAlpha;
     }
 
     /// <summary>The glyph's place in the atlas, rasterising it at the first request.</summary>
@@ -286,6 +297,8 @@ public sealed class GlyphAtlas : IDisposable
     public void Dispose()
     {
         Clear();
+        probeSurface?.Dispose();
+        probeFont?.Dispose();
         paint.Dispose();
     }
 }
