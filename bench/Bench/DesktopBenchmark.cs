@@ -214,8 +214,8 @@ public static class DesktopBenchmark
     private static void Idle(Played game, int w, int h, int blocks)
     {
         const int perBlock = 60;
-        var gameCpu = new List<double>();
-        var emptyCpu = new List<double>();
+        var gameCpu = new List<double>(blocks * perBlock);
+        var emptyCpu = new List<double>(blocks * perBlock);
         var parts = new double[3];
         long bytes = 0, newGlyphBytes = 0;
         int allocating = 0, newGlyphFrames = 0;
@@ -228,8 +228,10 @@ public static class DesktopBenchmark
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ThreadCpu.Now();
                 Frame(game.Scene, game.View, w, h, parts);
-                gameCpu.Add(ThreadCpu.Now() - cpu);
+                var spent = ThreadCpu.Now() - cpu;
+                // Read before the sample is kept: the list's own growth is not the frame's.
                 var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                gameCpu.Add(spent);
                 bytes += made;
                 if (made > 0) allocating++;
                 if (game.View.Renderer.Texts.Atlas.Rasterised == glyphs) continue;
@@ -264,8 +266,8 @@ public static class DesktopBenchmark
     {
         const int perBlock = 60;
         var counter = ((PlayWindow)UIManager.Instance.GetWindow(PlayWindow.Name)!).txtUsedTime!;
-        var changing = new List<double>();
-        var still = new List<double>();
+        var changing = new List<double>(blocks * perBlock);
+        var still = new List<double>(blocks * perBlock);
         var parts = new double[3];
         long bytes = 0;
         var value = 0;

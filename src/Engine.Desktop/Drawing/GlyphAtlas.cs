@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -10,8 +11,10 @@ namespace Engine.Desktop;
 /// lightness draws it as a tint. (Skia thins or thickens a glyph's coverage by the lightness of its colour;
 /// the steps keep the atlas's glyphs those of a whole-text picture.) Pages are filled shelf by shelf;
 /// when the last page is full the atlas starts afresh and <see cref="Generation"/> moves on, which tells the
-/// users of its glyphs to look them up again. Glyphs are added only between frames' drawing or after the
-/// batch has been drawn (<see cref="Rlgl.DrawRenderBatchActive"/>) before a page is cleared.
+/// users of its glyphs to look them up again. New glyphs are drawn on one reused scratch surface into a copy
+/// of their page in memory, whose changed rows <see cref="Upload"/> sends to the graphics card, a text at a time.
+/// Glyphs may be added while a frame is drawn: a new glyph only fills unused pixels of a page, and the batch
+/// drawn so far is flushed before the atlas starts afresh.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -38,6 +41,13 @@ public sealed class GlyphAtlas : IDisposable
     private SKSurface? probeSurface;
     private SKFont? probeFont;
     private readonly List<Texture2D> pages = new();
+    private readonly List<byte[]> mirrors = new();
+    private readonly List<(int From, int To)> dirty = new();
+    private static readonly (int, int) Clean = (PageSize, 0);
+    private SKSurface? scratch;
+    private byte[] scratchPixels = [];
+    private int scratchWidth;
+    private int scratchHeight;
     private readonly List<Shelf> shelves = new();
     private readonly SKPaint paint = new() { IsAntialias = true, Color = SKColors.White };
 
@@ -161,33 +171,34 @@ public sealed class GlyphAtlas : IDisposable
         var originY = margin - (int)MathF.Floor(b.Top);
         var w = Math.Min((int)MathF.Ceiling(b.Right) + originX + margin, 2048);
         var h = Math.Min((int)MathF.Ceiling(b.Bottom) + originY + margin, 2048);
-        var coverage = new byte[w * h];
-        var pixels = new byte[w * h * 4];
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         var grey = Grey(key.Lightness);
         paint.Color = new SKColor(grey, grey, grey);
-        using (var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"No glyph surface of {w}×{h}."))
+        var canvas = Scratch(w, h).Canvas;
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, w, h));
+        canvas.Clear(SKColors.Transparent);
+        using (var builder = new SKTextBlobBuilder())
         {
-            surface.Canvas.Clear(SKColors.Transparent);
-            using var builder = new SKTextBlobBuilder();
             var run = builder.AllocatePositionedRun(font, 1);
             run.Glyphs[0] = key.Glyph;
             run.Positions[0] = new SKPoint(0, 0);
             using var blob = builder.Build();
-            if (blob != null) surface.Canvas.DrawText(blob, originX + key.Subpixel / (float)SubpixelSteps, originY, paint);
-            surface.Canvas.Flush();
-            unsafe
-            {
-                fixed (byte* p = pixels)
-                    if (!surface.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) return default;
-            }
+            if (blob != null) canvas.DrawText(blob, originX + key.Subpixel / (float)SubpixelSteps, originY, paint);
         }
-        for (var i = 0; i < coverage.Length; i++) coverage[i] = pixels[i * 4 + 3];
+        canvas.Restore();
+        canvas.Flush();
+        var pixels = scratchPixels;
+        unsafe
+        {
+            fixed (byte* p = pixels)
+                if (!scratch!.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) return default;
+        }
 
         int minX = w, minY = h, maxX = -1, maxY = -1;
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
-                if (coverage[y * w + x] != 0)
+                if (pixels[(y * w + x) * 4 + 3] != 0)
                 {
                     if (x < minX) minX = x;
                     if (x > maxX) maxX = x;
@@ -205,19 +216,44 @@ public sealed class GlyphAtlas : IDisposable
         if (gw + Gap > PageSize || gh + Gap > PageSize) return default;
 
         var (page, px, py) = Place(gw, gh);
-        var rgba = new byte[gw * gh * 4];
+        var mirror = mirrors[page];
         for (var y = 0; y < gh; y++)
             for (var x = 0; x < gw; x++)
-            {
-                var o = (y * gw + x) * 4;
-                rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
-                rgba[o + 3] = coverage[(minY + y) * w + minX + x];
-            }
-        unsafe
-        {
-            fixed (byte* p = rgba) Raylib.UpdateTextureRec(pages[page], new Rectangle(px, py, gw, gh), p);
-        }
+                mirror[((py + y) * PageSize + px + x) * 4 + 3] = pixels[((minY + y) * w + minX + x) * 4 + 3];
+        var (from, to) = dirty[page];
+        dirty[page] = (Math.Min(from, py), Math.Max(to, py + gh));
         return new AtlasGlyph(page, px, py, gw, gh, minX - originX, minY - originY);
+    }
+
+    /// <summary>A scratch surface of at least the size, its pixel buffer with it.</summary>
+    private SKSurface Scratch(int w, int h)
+    {
+        if (scratch == null || w > scratchWidth || h > scratchHeight)
+        {
+            scratch?.Dispose();
+            scratchWidth = Math.Max(scratchWidth, (w + 63) / 64 * 64);
+            scratchHeight = Math.Max(scratchHeight, (h + 63) / 64 * 64);
+            scratch = SKSurface.Create(new SKImageInfo(scratchWidth, scratchHeight, SKColorType.Rgba8888, SKAlphaType.Premul))
+                ?? throw new InvalidOperationException($"No glyph surface of {scratchWidth}×{scratchHeight}.");
+            scratchPixels = new byte[scratchWidth * scratchHeight * 4];
+        }
+        return scratch;
+    }
+
+    /// <summary>Sends the rows of each page that glyphs were added to since the last upload to the graphics card.</summary>
+    public void Upload()
+    {
+        for (var page = 0; page < pages.Count; page++)
+        {
+            var (from, to) = dirty[page];
+            if (to <= from) continue;
+            unsafe
+            {
+                fixed (byte* p = &mirrors[page][from * PageSize * 4])
+                    Raylib.UpdateTextureRec(pages[page], new Rectangle(0, from, PageSize, to - from), p);
+            }
+            dirty[page] = Clean;
+        }
     }
 
     /// <summary>A free rectangle of the size: on a shelf of about its height, on a new shelf, on a new page, or after starting afresh.</summary>
@@ -237,7 +273,7 @@ public sealed class GlyphAtlas : IDisposable
         {
             if (pages.Count == MaxPages) Restart();
             pageIndex = pages.Count;
-            pages.Add(NewPage());
+            AddPage();
             top = 0;
         }
         var shelf = new Shelf { Page = pageIndex, Y = top, Height = h, X = w + Gap };
@@ -249,21 +285,39 @@ public sealed class GlyphAtlas : IDisposable
     private void Restart()
     {
         Rlgl.DrawRenderBatchActive();
-        foreach (var p in pages) Raylib.UnloadTexture(p);
-        pages.Clear();
-        shelves.Clear();
+        ReleasePages();
         glyphs.Clear();
         Generation++;
     }
 
-    private static Texture2D NewPage()
+    private void ReleasePages()
     {
-        var image = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        foreach (var p in pages) Raylib.UnloadTexture(p);
+        pages.Clear();
+        shelves.Clear();
+        dirty.Clear();
+    }
+
+    /// <summary>A new page, transparent white, with its copy in memory (kept from an earlier page where there is one).</summary>
+    private void AddPage()
+    {
+        var index = pages.Count;
+        if (mirrors.Count == index) mirrors.Add(new byte[PageSize * PageSize * 4]);
+        var mirror = mirrors[index];
+        MemoryMarshal.Cast<byte, uint>(mirror.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+        Texture2D texture;
+        unsafe
+        {
+            fixed (byte* p = mirror)
+            {
+                var image = new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        pages.Add(texture);
+        dirty.Add(Clean);
     }
 
     private SKFont Font(Key key)
@@ -285,9 +339,7 @@ public sealed class GlyphAtlas : IDisposable
     /// <summary>Lets the pages and the rasterised glyphs go; not while a frame is being drawn.</summary>
     public void Clear()
     {
-        foreach (var p in pages) Raylib.UnloadTexture(p);
-        pages.Clear();
-        shelves.Clear();
+        ReleasePages();
         glyphs.Clear();
         foreach (var f in fonts.Values) f.Dispose();
         fonts.Clear();
@@ -297,6 +349,7 @@ public sealed class GlyphAtlas : IDisposable
     public void Dispose()
     {
         Clear();
+        scratch?.Dispose();
         probeSurface?.Dispose();
         probeFont?.Dispose();
         paint.Dispose();

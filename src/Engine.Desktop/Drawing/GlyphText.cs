@@ -48,6 +48,7 @@ public sealed class GlyphText
                     Quads.Add(new GlyphQuad(g.Page, x + g.Left, y + g.Top, g.X, g.Y, g.Width, g.Height, run.Color));
                 }
             }
+            atlas.Upload();
             Generation = generation;
             if (atlas.Generation == generation) return;
         }
