@@ -14,12 +14,15 @@ public sealed class GlyphText
     public int Generation { get; private set; } = -1;
 
     /// <summary>Whether the atlas draws every run of <see cref="Placed"/>.</summary>
-    public bool Drawable(GlyphAtlas atlas)
+    public bool Drawable
     {
-        var runs = Placed.Runs;
-        for (var i = 0; i < runs.Count; i++)
-            if (!GlyphAtlas.Draws(runs[i].Font.Face, runs[i].Size)) return false;
-        return true;
+        get
+        {
+            var runs = Placed.Runs;
+            for (var i = 0; i < runs.Count; i++)
+                if (!GlyphAtlas.Draws(runs[i].Font.Face, runs[i].Size)) return false;
+            return true;
+        }
     }
 
     /// <summary>

@@ -123,7 +123,7 @@ public sealed class TextTextureCache : IDisposable
             var options = TextRequests.Into(c, baseColor, width, height, spans);
             layouter.LayoutInto(spans, options, glyphs.Placed);
             Shaped++;
-            if (glyphs.Placed.Runs.Count == 0 || glyphs.Drawable(Atlas))
+            if (glyphs.Placed.Runs.Count == 0 || glyphs.Drawable)
             {
                 Requests++;
                 glyphs.Resolve(Atlas);
