@@ -183,7 +183,8 @@ public static class DesktopBenchmark
             // The first frame of a new scene lays out and rasterises its texts: that is start-up, shown apart.
             var (cpu, wall) = (game.Cpu.Skip(1).ToList(), game.Wall.Skip(1).ToList());
             Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({game.Cpu[0]:F2} ms CPU), "
-                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised:");
+                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised whole, "
+                + $"{game.View.Renderer.Texts.Shaped} laid out for the glyph atlas, {game.View.Renderer.Texts.Atlas.Rasterised} glyphs rasterised:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
             var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order().Select(i => $"{i + 2} ({cpu[i]:F2} ms)");
@@ -195,6 +196,8 @@ public static class DesktopBenchmark
                 Idle(game, w, h, blocks);
             }
             MemoryStoreIdle(game, Sizes[^1].W, Sizes[^1].H);
+            Resize(Sizes[0].W, Sizes[0].H);
+            ChangingCounter(game, layouter, Sizes[0].W, Sizes[0].H, blocks);
         }
         finally
         {
@@ -244,23 +247,29 @@ public static class DesktopBenchmark
     private static void Idle(Played game, int w, int h, int blocks)
     {
         const int perBlock = 60;
-        var gameCpu = new List<double>();
-        var emptyCpu = new List<double>();
+        var gameCpu = new List<double>(blocks * perBlock);
+        var emptyCpu = new List<double>(blocks * perBlock);
         var parts = new double[3];
-        long bytes = 0;
-        var allocating = 0;
+        long bytes = 0, newGlyphBytes = 0;
+        int allocating = 0, newGlyphFrames = 0;
         for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h);
         for (var b = 0; b < blocks; b++)
         {
             for (var i = 0; i < perBlock; i++)
             {
+                var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ThreadCpu.Now();
                 Frame(game.Scene, game.View, w, h, parts);
-                gameCpu.Add(ThreadCpu.Now() - cpu);
+                var spent = ThreadCpu.Now() - cpu;
+                // Read before the sample is kept: the list's own growth is not the frame's.
                 var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                gameCpu.Add(spent);
                 bytes += made;
                 if (made > 0) allocating++;
+                if (game.View.Renderer.Texts.Atlas.Rasterised == glyphs) continue;
+                newGlyphFrames++;
+                newGlyphBytes += made;
             }
             for (var i = 0; i < perBlock; i++)
             {
@@ -277,7 +286,66 @@ public static class DesktopBenchmark
         Console.WriteLine($"                               empty {Stats(emptyCpu)}");
         Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
-        Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames})");
+        Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames}); "
+            + $"frames that rasterised a glyph never met before (the clock reaching a new digit) {newGlyphFrames}, with {newGlyphBytes} bytes; "
+            + $"the others {(bytes - newGlyphBytes) / (double)Math.Max(1, frames - newGlyphFrames):F1} bytes per frame");
+    }
+
+    /// <summary>
+    /// The idle play screen with its time counter showing a new value every frame, against the same screen with
+    /// the counter still, in interleaved blocks: the difference in paint CPU is the cost of drawing one changed text.
+    /// </summary>
+    private static void ChangingCounter(Played game, TextLayouter layouter, int w, int h, int blocks)
+    {
+        const int perBlock = 60;
+        var counter = ((PlayWindow)UIManager.Instance.GetWindow(PlayWindow.Name)!).txtUsedTime!;
+        var changing = new List<double>(blocks * perBlock);
+        var still = new List<double>(blocks * perBlock);
+        var parts = new double[3];
+        long bytes = 0;
+        var value = 0;
+        // Set after the step, which would put the clock's own value back.
+        void Change() => counter.Value = (value++).ToShortTimeString();
+        for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h, beforePaint: Change);
+        var rasterised = game.View.Renderer.Texts.Rasterised;
+        var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
+        for (var b = 0; b < blocks; b++)
+        {
+            for (var i = 0; i < perBlock; i++)
+            {
+                Array.Clear(parts);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Frame(game.Scene, game.View, w, h, parts, Change);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                changing.Add(parts[1]);
+            }
+            for (var i = 0; i < perBlock; i++)
+            {
+                Array.Clear(parts);
+                Frame(game.Scene, game.View, w, h, parts);
+                still.Add(parts[1]);
+            }
+        }
+        // The counter's shaping and layout alone, as the renderer does it, on the same values.
+        var spans = new List<TextSpan> { default };
+        var placed = new PlacedText();
+        var options = new TextLayoutOptions(0, 0, false, TextAlignH.Center, TextAlignV.Middle, BaseSize: 20);
+        var layouts = new List<double>();
+        var watch = new Stopwatch();
+        for (var i = 0; i < 3000; i++)
+        {
+            spans[0] = new TextSpan((i % 3600).ToShortTimeString(), 20, Engine.Color.White);
+            watch.Restart();
+            layouter.LayoutInto(spans, options, placed);
+            watch.Stop();
+            if (i >= 1000) layouts.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"  a changed counter at {w}x{h}: the time counter shows a new value every frame, {changing.Count} frames against as many still, interleaved:");
+        Console.WriteLine($"    paint CPU per frame  changing {Stats(changing)}");
+        Console.WriteLine($"                         still    {Stats(still)}");
+        Console.WriteLine($"    one changed text costs {(changing.Average() - still.Average()) * 1000:F1} us (mean), {(Median(changing) - Median(still)) * 1000:F1} us (median); "
+            + $"{bytes / (double)changing.Count:F1} bytes per changing frame, {game.View.Renderer.Texts.Rasterised - rasterised} texts and {game.View.Renderer.Texts.Atlas.Rasterised - glyphs} glyphs rasterised"
+            + $"; its shaping and layout alone {Median(layouts) * 1000:F1} us (median)");
     }
 
     /// <summary>The idle frame's allocations with the store's reads answered from memory, which leaves the engine's and the game's own.</summary>
@@ -307,12 +375,16 @@ public static class DesktopBenchmark
         }
     }
 
-    /// <summary>One frame as the host draws it; adds the main-thread CPU of its step, paint and present to <paramref name="parts"/>.</summary>
-    private static void Frame(Scene scene, SceneView view, int w, int h, double[]? parts = null)
+    /// <summary>
+    /// One frame as the host draws it; adds the main-thread CPU of its step, paint and present to
+    /// <paramref name="parts"/>. <paramref name="beforePaint"/> runs between the step and the paint, outside both.
+    /// </summary>
+    private static void Frame(Scene scene, SceneView view, int w, int h, double[]? parts = null, Action? beforePaint = null)
     {
         var t0 = ThreadCpu.Now();
         Engine.Rendering.ScreenInfo.Of(scene).SetSize(w, h);
         scene.Step(1f / 60f);
+        beforePaint?.Invoke();
         var t1 = ThreadCpu.Now();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

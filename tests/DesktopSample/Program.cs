@@ -4,12 +4,14 @@ using Engine.Desktop;
 using Engine.Storage;
 
 // Runs the backend's sample scene (or, with --kinds, one of each kind of drawing) in a window:
-// dotnet DesktopSample.dll [--kinds] [--screenshot FILE --frames N] [--script FILE] [--size WxH]
+// dotnet DesktopSample.dll [--kinds] [--text-pictures] [--screenshot FILE --frames N] [--script FILE] [--size WxH]
 // The window placement is kept in $SAMPLE_DATA_DIR, or in the user's data folder for "SolitaireSample".
 var kinds = new Option<bool>("--kinds") { Description = "Show one of each kind of drawing instead of the sample." };
+var textPictures = new Option<bool>("--text-pictures") { Description = "Draw every text as a whole-text picture instead of from the glyph atlas." };
 var root = new RootCommand("The desktop backend's sample");
 DesktopOptions.AddTo(root);
 root.Add(kinds);
+root.Add(textPictures);
 root.SetAction(result =>
 {
     var options = DesktopOptions.From(result, out var error);
@@ -19,7 +21,8 @@ root.SetAction(result =>
         return 1;
     }
     if (!result.GetValue(kinds))
-        return SampleApp.Run(options, Path.Combine(DataFolder.Resolve("SolitaireSample", null, "SAMPLE_DATA_DIR"), WindowPlacementFile.FileName));
+        return SampleApp.Run(options, Path.Combine(DataFolder.Resolve("SolitaireSample", null, "SAMPLE_DATA_DIR"), WindowPlacementFile.FileName),
+            textPictures: result.GetValue(textPictures));
 
     var scene = new Scene();
     using var host = new DesktopHost(options, "Drawing kinds");

@@ -93,6 +93,34 @@ public sealed class SampleWindowTests : IDisposable
         Assert.Equal(counts[0], counts[1]);
     }
 
+    /// <summary>
+    /// Texts drawn from the glyph atlas look as their whole-text pictures do, in every script, size, weight and
+    /// colour of the sample (a wrong lightness step, pen rounding or glyph offset shows as a difference of many levels).
+    /// </summary>
+    [Fact]
+    public void TextsFromTheGlyphAtlasLookLikeTheirPictures()
+    {
+        var (atlasOut, atlas) = RunSample("atlas.png");
+        var (picturesOut, pictures) = RunSample("pictures.png", "--text-pictures");
+        Assert.Matches(@"rasterised: 0, glyphs rasterised: [1-9]", atlasOut);
+        Assert.Matches(@"rasterised: [1-9]\d*, glyphs rasterised: 0", picturesOut);
+        using (atlas)
+        using (pictures)
+        {
+            var worst = 0;
+            var differing = 0;
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                {
+                    var (a, p) = (atlas.GetPixel(x, y), pictures.GetPixel(x, y));
+                    var d = Math.Max(Math.Abs(a.Red - p.Red), Math.Max(Math.Abs(a.Green - p.Green), Math.Abs(a.Blue - p.Blue)));
+                    worst = Math.Max(worst, d);
+                    if (d > 0) differing++;
+                }
+            Assert.True(worst <= 2, $"worst difference {worst} levels, {differing} pixels differ");
+        }
+    }
+
     private static (float x, float y) Center(Rect box) => ((box.X + box.Width / 2) * Scale, (box.Y + box.Height / 2) * Scale);
 
     private (string output, SKBitmap shot) RunSample(string name, params string[] extra)

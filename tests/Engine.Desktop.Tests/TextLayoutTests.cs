@@ -177,4 +177,30 @@ public class TextLayoutTests : IClassFixture<FontFixture>
         Assert.Empty(layout.Runs);
         Assert.NotNull(TextRasterizer.Rasterize(layout));
     }
+
+    /// <summary>A changing text laid out again into the same lists makes no garbage, in every script, wrapped or not.</summary>
+    [Theory]
+    [InlineData("00:{0:D2}", false)]
+    [InlineData("Score {0}", true)]
+    [InlineData("คะแนน {0}", true)]
+    [InlineData("अंक {0}", false)]
+    [InlineData("得分 {0}", true)]
+    public void LayingAChangedTextOutAgainAllocatesNothing(string format, bool wrap)
+    {
+        var texts = Enumerable.Range(0, 60).Select(i => string.Format(format, i)).ToArray();
+        var spans = new List<TextSpan> { default };
+        var options = new TextLayoutOptions(wrap ? 120 : 0, 0, wrap, TextAlignH.Center, TextAlignV.Middle, BaseSize: 30);
+        var into = new PlacedText();
+        void LayOut(string text)
+        {
+            spans[0] = new TextSpan(text, 30, Color.White);
+            fx.Layouter.LayoutInto(spans, options, into);
+        }
+        foreach (var t in texts) LayOut(t);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in texts) LayOut(t);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(texts[^1], into.Text);
+        Assert.Equal(Lay(texts[^1]).Runs.Sum(r => r.Glyphs.Length), into.Glyphs.Count);
+    }
 }

@@ -4,12 +4,16 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Text pictures by content and style: a text is laid out and rasterised only when no picture of the same
-/// key exists; pictures not used for <see cref="KeepFrames"/> frames are released. A text command is first
+/// What text commands draw. A text whose every run the <see cref="GlyphAtlas"/> can draw is laid out into its
+/// element's own <see cref="GlyphText"/> and drawn as glyph quads: a change costs a shaping and no
+/// rasterisation but of glyphs never met, and makes no garbage. Any other text (colour glyphs, very large
+/// sizes, commands of no element) is a whole-text picture by content and style: laid out and rasterised only
+/// when no picture of the same key exists; pictures not used for <see cref="KeepFrames"/> frames are released.
+/// A text command is first
 /// looked up by its element (<see cref="DrawCommand.Key"/>): while the element's version, colour, box and
-/// scale are those of its last picture, the picture is drawn again without a request or a key being made,
+/// scale are those of its last drawing, that is drawn again without a request or a key being made,
 /// so an unchanging text costs a lookup and allocates nothing. While only its scale changes (a window zooming
-/// in), the last picture is drawn scaled, and the text is rasterised at its new scale once that has held for
+/// in), the last drawing is drawn scaled, and the text is laid out at its new scale once that has held for
 /// <see cref="SettleFrames"/> frames.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
@@ -17,6 +21,7 @@ public sealed class TextTextureCache : IDisposable
     public const int KeepFrames = 120;
 
     private readonly TextLayouter layouter;
+    private readonly List<TextSpan> spans = new();
     private readonly Dictionary<string, TextTexture> entries = new(StringComparer.Ordinal);
     private readonly Dictionary<int, ElementText> byElement = new();
     private readonly List<string> releasedKeys = new();
@@ -25,30 +30,41 @@ public sealed class TextTextureCache : IDisposable
 
     public TextTextureCache(TextLayouter layouter) => this.layouter = layouter;
 
+    public GlyphAtlas Atlas { get; } = new();
+
+    /// <summary>Whether texts are drawn from the atlas where it can; off, every text is a whole-text picture.</summary>
+    public bool UseAtlas { get; set; } = true;
+
     public int Count => entries.Count;
 
-    /// <summary>Rasterisations done so far (a cache miss each).</summary>
+    /// <summary>Whole-text rasterisations done so far (a cache miss each).</summary>
     public int Rasterised { get; private set; }
 
-    /// <summary>Requests laid out or looked up by content so far (an element whose text or style changed).</summary>
+    /// <summary>Texts laid out into their element's glyph text so far (an element whose text or style changed).</summary>
+    public int Shaped { get; private set; }
+
+    /// <summary>Texts laid out or looked up by content so far (an element whose text or style changed).</summary>
     public int Requests { get; private set; }
 
-    /// <summary>Frames a text drawn at a new scale must keep that scale before it is rasterised at it.</summary>
+    /// <summary>Frames a text drawn at a new scale must keep that scale before it is laid out at it.</summary>
     public const int SettleFrames = 6;
 
     /// <summary>How far past its picture's size a text may be drawn enlarged before it is rasterised again.</summary>
     public const float MaxEnlargement = 1.25f;
 
     /// <summary>
-    /// What one element last drew: its picture, what the picture was made for (version, colour, box, scale),
+    /// What one element last drew: its glyph text or picture, what it was made for (version, colour, box, scale),
     /// and the scale it has been drawn at lately and for how many frames.
     /// </summary>
-    public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0);
+    public readonly record struct ElementText(int Version, Color BaseColor, TextBox Box, TextTexture? Texture, long LastUsed, TextBox Lately = default, int LatelyFrames = 0, GlyphText? Glyphs = null)
+    {
+        public TextDrawing Drawing => new(Glyphs, Texture);
+    }
 
     /// <summary>A text's box in pixels and its scales.</summary>
     public readonly record struct TextBox(float Width, float Height, float TextScale, float FontSize);
 
-    /// <summary>How a text command stands to its element's last picture.</summary>
+    /// <summary>How a text command stands to its element's last drawing.</summary>
     public enum Reuse
     {
         /// <summary>Drawn as it is.</summary>
@@ -84,23 +100,40 @@ public sealed class TextTextureCache : IDisposable
     private static bool Near(float a, float b) => MathF.Abs(a - b) <= 0.01f * MathF.Max(1f, MathF.Abs(b));
 
     /// <summary>
-    /// The picture of a text command with its runs' base colour, in a box of the given pixels, and the scale to
-    /// draw it at (1 but while the text's scale is changing).
+    /// What to draw for a text command with its runs' base colour, in a box of the given pixels, and the scale
+    /// to draw it at (1 but while the text's scale is changing).
     /// </summary>
-    public TextTexture? Get(DrawCommand c, Color baseColor, float width, float height, out float scale)
+    public TextDrawing Get(DrawCommand c, Color baseColor, float width, float height, out float scale)
     {
         var box = new TextBox(width, height, c.TextScale, c.FontSize);
-        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last)
-            && Compare(last, c.Version, baseColor, box, frame, out scale, out var next) != Reuse.New)
+        ElementText last = default;
+        var known = c.Key != 0 && byElement.TryGetValue(c.Key, out last);
+        if (known && Compare(last, c.Version, baseColor, box, frame, out scale, out var next) != Reuse.New)
         {
             if (last.Texture != null) last.Texture.LastUsed = frame;
+            if (last.Glyphs is { } stale && stale.Generation != Atlas.Generation) stale.Resolve(Atlas);
             byElement[c.Key] = next;
-            return last.Texture;
+            return last.Drawing;
         }
         scale = 1;
+        if (c.Key != 0 && UseAtlas)
+        {
+            // The element's glyph text is laid out again in place; a text the atlas cannot draw becomes a picture.
+            var glyphs = known && last.Glyphs != null ? last.Glyphs : new GlyphText();
+            var options = TextRequests.Into(c, baseColor, width, height, spans);
+            layouter.LayoutInto(spans, options, glyphs.Placed);
+            Shaped++;
+            if (glyphs.Placed.Runs.Count == 0 || glyphs.Drawable)
+            {
+                Requests++;
+                glyphs.Resolve(Atlas);
+                byElement[c.Key] = new ElementText(c.Version, baseColor, box, null, frame, Glyphs: glyphs);
+                return new TextDrawing(glyphs, null);
+            }
+        }
         var texture = Get(TextRequests.From(c, baseColor, width, height));
         if (c.Key != 0) byElement[c.Key] = new ElementText(c.Version, baseColor, box, texture, frame);
-        return texture;
+        return new TextDrawing(null, texture);
     }
 
     public TextTexture? Get(TextLayoutRequest request)
@@ -155,7 +188,10 @@ public sealed class TextTextureCache : IDisposable
         }
     }
 
-    /// <summary>Releases every picture, so that each text is rasterised afresh (after a change of font style).</summary>
+    /// <summary>
+    /// Releases every picture and layout, so that each text is laid out afresh (after a change of font style);
+    /// the atlas's glyphs, kept by face and glyph, stay good.
+    /// </summary>
     public void Clear()
     {
         foreach (var e in entries.Values)
@@ -167,5 +203,9 @@ public sealed class TextTextureCache : IDisposable
         byElement.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        Atlas.Dispose();
+    }
 }

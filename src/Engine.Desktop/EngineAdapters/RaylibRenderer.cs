@@ -191,8 +191,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var baseColor = c.Color with { A = Math.Clamp(c.Color.A / groupAlpha, 0f, 1f) };
         var width = quad.Width;
         var height = quad.Height;
-        var text = Texts.Get(c, baseColor, width, height, out var scale);
-        if (text == null) return;
+        var drawing = Texts.Get(c, baseColor, width, height, out var scale);
+        if (drawing.IsEmpty) return;
 
         var ex = width > 0 ? (quad.TopRight - quad.TopLeft) / width : Vector2.UnitX;
         var down = height > 0 ? (quad.BottomLeft - quad.TopLeft) / height : -Vector2.UnitY;
@@ -201,11 +201,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         ex *= scale;
         down *= scale;
+        if (drawing.Glyphs is { } glyphs)
+        {
+            DrawGlyphs(glyphs, origin, ex, down, groupAlpha, h);
+            return;
+        }
+        var text = drawing.Picture!;
         var tl = origin - ex * text.OriginX - down * text.OriginY;
         var tex = new ScreenQuad(tl + down * text.Height, tl, tl + ex * text.Width, tl + ex * text.Width + down * text.Height);
         mesh.Clear();
         SpriteMesh.Simple(mesh, tex, UvRect.Full);
         QuadBatch.Draw(text.Texture, mesh, new Color(1, 1, 1, groupAlpha), h);
+    }
+
+    /// <summary>A text's glyph quads from the atlas, one batch call per page and colour in a row.</summary>
+    private void DrawGlyphs(GlyphText glyphs, Vector2 origin, Vector2 ex, Vector2 down, float groupAlpha, int h)
+    {
+        const float Page = GlyphAtlas.PageSize;
+        var quads = glyphs.Quads;
+        mesh.Clear();
+        var page = -1;
+        var colour = default(Color);
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            if (q.Page != page || q.Color != colour)
+            {
+                if (page >= 0) QuadBatch.Draw(Texts.Atlas.Page(page), mesh, colour with { A = colour.A * groupAlpha }, h);
+                mesh.Clear();
+                page = q.Page;
+                colour = q.Color;
+            }
+            var tl = origin + ex * q.X + down * q.Y;
+            var right = ex * q.Width;
+            var below = down * q.Height;
+            var uv = new UvRect(q.U / Page, (q.V + q.Height) / Page, (q.U + q.Width) / Page, q.V / Page);
+            SpriteMesh.Simple(mesh, new ScreenQuad(tl + below, tl, tl + right, tl + right + below), uv);
+        }
+        if (page >= 0) QuadBatch.Draw(Texts.Atlas.Page(page), mesh, colour with { A = colour.A * groupAlpha }, h);
     }
 
     private void DrawHoleMask(DrawCommand c, in ScreenQuad quad, int h)

@@ -10,11 +10,7 @@ public static class TextRequests
     {
         var runs = c.Runs!;
         var spans = new TextSpan[runs.Count];
-        for (var i = 0; i < runs.Count; i++)
-        {
-            var r = runs[i];
-            spans[i] = new TextSpan(r.Text, r.Size * c.TextScale, r.Color ?? baseColor, r.Bold, r.Italic);
-        }
+        for (var i = 0; i < runs.Count; i++) spans[i] = Span(c, runs[i], baseColor);
         var (h, v) = Align(c.Alignment);
         return new TextLayoutRequest
         {
@@ -29,6 +25,19 @@ public static class TextRequests
             TruncateLines = !c.VerticalOverflow,
         };
     }
+
+    /// <summary>The command's spans into <paramref name="into"/> (cleared first) and its options, as <see cref="From"/> makes them.</summary>
+    public static TextLayoutOptions Into(DrawCommand c, Color baseColor, float width, float height, List<TextSpan> into)
+    {
+        into.Clear();
+        var runs = c.Runs!;
+        for (var i = 0; i < runs.Count; i++) into.Add(Span(c, runs[i], baseColor));
+        var (h, v) = Align(c.Alignment);
+        return new TextLayoutOptions(width, height, c.Wrap, h, v, c.LineSpacing, TruncateLines: !c.VerticalOverflow, BaseSize: c.FontSize);
+    }
+
+    private static TextSpan Span(DrawCommand c, TextRun r, Color baseColor) =>
+        new(r.Text, r.Size * c.TextScale, r.Color ?? baseColor, r.Bold, r.Italic);
 
     public static (TextAlignH, TextAlignV) Align(TextAnchor anchor) => anchor switch
     {

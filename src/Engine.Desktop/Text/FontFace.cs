@@ -46,6 +46,15 @@ public sealed class FontFace : IDisposable
         _ => null,
     };
 
+    /// <summary>Whether the file has colour glyphs (layers, bitmaps or SVG), which are not mere coverage.</summary>
+    public bool HasColorGlyphs => hasColorGlyphs ??= Typeface.GetTableTags().Any(t => t is ColrTag or CbdtTag or SbixTag or SvgTag);
+
+    private bool? hasColorGlyphs;
+    private const uint ColrTag = 'C' << 24 | 'O' << 16 | 'L' << 8 | 'R';
+    private const uint CbdtTag = 'C' << 24 | 'B' << 16 | 'D' << 8 | 'T';
+    private const uint SbixTag = 's' << 24 | 'b' << 16 | 'i' << 8 | 'x';
+    private const uint SvgTag = 'S' << 24 | 'V' << 16 | 'G' << 8 | ' ';
+
     public bool HasGlyph(int codepoint)
     {
         if (coverage.TryGetValue(codepoint, out var has)) return has;

@@ -12,7 +12,16 @@ public static class LineBreaker
     /// <summary>For each index 0..n, whether a line may start there.</summary>
     public static bool[] Opportunities(string text)
     {
-        var result = new bool[text.Length + 1];
+        var result = new List<bool>();
+        Opportunities(text, result);
+        return result.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="result"/> (cleared first) as <see cref="Opportunities(string)"/> returns them.</summary>
+    public static void Opportunities(string text, List<bool> result)
+    {
+        result.Clear();
+        for (var k = 0; k <= text.Length; k++) result.Add(false);
         var prev = -1;
         var prevIndex = -1;
         var i = 0;
@@ -26,7 +35,6 @@ public static class LineBreaker
             prevIndex = i;
             i += rune.Utf16SequenceLength;
         }
-        return result;
     }
 
     private static bool Allowed(int prev, int c)

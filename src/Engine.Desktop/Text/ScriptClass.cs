@@ -21,12 +21,12 @@ public static class ScriptClass
     public static bool IsThai(int c) => c is >= 0x0E00 and <= 0x0E7F;
 
     /// <summary>Characters that never start a line (closing punctuation, small kana, the long-vowel mark).</summary>
-    public static bool NoBreakBefore(int c) =>
-        "、。，．,.:;!?！？：；)）]］}｝」』】〕〉》〙〗ー〜…‥ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ%％".Contains(char.ConvertFromUtf32(c), StringComparison.Ordinal);
+    public static bool NoBreakBefore(int c) => c <= 0xFFFF &&
+        "、。，．,.:;!?！？：；)）]］}｝」』】〕〉》〙〗ー〜…‥ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ%％".Contains((char)c);
 
     /// <summary>Characters that never end a line (opening brackets, currency signs).</summary>
     public static bool NoBreakAfter(int c) =>
-        "([{（［｛「『【〔〈《〘〖$＄￥¥£€₩".Contains(char.ConvertFromUtf32(c), StringComparison.Ordinal);
+        c <= 0xFFFF && "([{（［｛「『【〔〈《〘〖$＄￥¥£€₩".Contains((char)c);
 
     /// <summary>Characters that belong to the preceding character's cluster and its font: marks, joiners, variation selectors.</summary>
     public static bool Attaches(Rune r)

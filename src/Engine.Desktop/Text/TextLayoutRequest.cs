@@ -28,6 +28,8 @@ public sealed record TextLayoutRequest
     public static TextLayoutRequest Plain(string text, float size, Color color, float width = 0, float height = 0, bool bold = false) =>
         new() { Spans = new[] { new TextSpan(text, size, color, bold) }, Width = width, Height = height, BaseSize = size };
 
+    public TextLayoutOptions Options => new(Width, Height, Wrap, AlignH, AlignV, LineSpacing, TruncateLines, BestFit, BaseSize, MinSize, MaxSize, Language);
+
     /// <summary>A key that is equal for requests that give the same picture.</summary>
     public string CacheKey()
     {

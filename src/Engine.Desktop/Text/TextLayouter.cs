@@ -8,7 +8,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Lays out styled text: picks a font for each character from the library's fallback chain, shapes each
 /// run with HarfBuzz, breaks lines, aligns them in the box and, with best fit, finds the largest size that fits.
-/// Shaping is done once per request; best fit only rescales the shaped clusters.
+/// Shaping is done once per request; best fit only rescales the shaped clusters. The work lists are the
+/// layouter's own and are reused, so that <see cref="LayoutInto"/> makes no garbage for a text of a size met before.
+/// Not for use from two threads at once.
 /// </summary>
 public sealed class TextLayouter : IDisposable
 {
@@ -16,6 +18,14 @@ public sealed class TextLayouter : IDisposable
 
     private readonly FontLibrary fonts;
     private readonly Buffer buffer = new();
+    private readonly Shaped shaped = new();
+    private readonly PlacedText scratch = new();
+    private readonly StringBuilder joined = new();
+    private readonly List<int> spanOf = new();
+    private readonly List<bool> breaks = new();
+    private readonly List<(int from, int to)> ranges = new();
+    private readonly List<(int from, int to, float width, float size)> measured = new();
+    private readonly Dictionary<HanVariant, Language> languages = new();
     private readonly float ascentEm;
     private readonly float lineEm;
 
@@ -44,24 +54,36 @@ public sealed class TextLayouter : IDisposable
 
     public TextLayout Layout(TextLayoutRequest request)
     {
-        var shaped = Shape(request);
-        if (!request.BestFit || request.BaseSize <= 0) return Place(shaped, request, 1f);
+        LayoutInto(request.Spans, request.Options, scratch);
+        return scratch.ToLayout();
+    }
 
-        var lo = (int)Math.Ceiling(Math.Max(1f, request.MinSize));
-        var hi = (int)Math.Floor(Math.Max(lo, request.MaxSize));
-        TextLayout? best = null;
+    /// <summary>Lays <paramref name="spans"/> out into <paramref name="into"/>, which is cleared first.</summary>
+    public void LayoutInto(IReadOnlyList<TextSpan> spans, in TextLayoutOptions options, PlacedText into)
+    {
+        Shape(spans, options);
+        if (!options.BestFit || options.BaseSize <= 0)
+        {
+            Place(spans, options, 1f, into);
+            return;
+        }
+
+        var lo = (int)Math.Ceiling(Math.Max(1f, options.MinSize));
+        var hi = (int)Math.Floor(Math.Max(lo, options.MaxSize));
+        var best = -1;
         while (lo <= hi)
         {
             var mid = (lo + hi) / 2;
-            var attempt = Place(shaped, request, mid / request.BaseSize);
-            if (attempt.Fits)
+            Place(spans, options, mid / options.BaseSize, into);
+            if (into.Fits)
             {
-                best = attempt;
+                best = mid;
                 lo = mid + 1;
             }
             else hi = mid - 1;
         }
-        return best ?? Place(shaped, request, (float)Math.Ceiling(Math.Max(1f, request.MinSize)) / request.BaseSize);
+        var size = best > 0 ? best : (float)Math.Ceiling(Math.Max(1f, options.MinSize));
+        Place(spans, options, size / options.BaseSize, into);
     }
 
     // ---- shaping ----
@@ -73,7 +95,15 @@ public sealed class TextLayouter : IDisposable
         public readonly List<ushort> Glyphs = new();
         public readonly List<float> Dx = new();
         public readonly List<float> Dy = new();
-        public readonly List<TextSpan> Spans = new();
+
+        public void Clear()
+        {
+            Text = "";
+            Units.Clear();
+            Glyphs.Clear();
+            Dx.Clear();
+            Dy.Clear();
+        }
     }
 
     private struct Unit
@@ -84,27 +114,15 @@ public sealed class TextLayouter : IDisposable
         public bool Hard, Space;
     }
 
-    private Shaped Shape(TextLayoutRequest request)
+    private void Shape(IReadOnlyList<TextSpan> spans, in TextLayoutOptions options)
     {
-        var shaped = new Shaped();
-        var sb = new StringBuilder();
-        var spanOf = new List<int>();
-        for (var s = 0; s < request.Spans.Count; s++)
-        {
-            var span = request.Spans[s];
-            shaped.Spans.Add(span);
-            foreach (var ch in span.Text ?? "")
-            {
-                if (ch == '\r') continue;
-                sb.Append(ch);
-                spanOf.Add(s);
-            }
-        }
-        var text = sb.ToString();
+        shaped.Clear();
+        spanOf.Clear();
+        var text = JoinedText(spans);
         shaped.Text = text;
-        if (text.Length == 0 || fonts.IsEmpty) return shaped;
+        if (text.Length == 0 || fonts.IsEmpty) return;
 
-        var han = FontLibrary.HanForLanguage(request.Language) ?? fonts.HanFor(text, fonts.DefaultHan);
+        var han = FontLibrary.HanForLanguage(options.Language) ?? fonts.HanFor(text, fonts.DefaultHan);
         var i = 0;
         while (i < text.Length)
         {
@@ -115,7 +133,7 @@ public sealed class TextLayouter : IDisposable
                 continue;
             }
             var span = spanOf[i];
-            var chain = fonts.Chain(request.Spans[span].Bold, han);
+            var chain = fonts.Chain(spans[span].Bold, han);
             FontChoice? current = null;
             var start = i;
             while (i < text.Length && text[i] != '\n' && spanOf[i] == span)
@@ -126,9 +144,27 @@ public sealed class TextLayouter : IDisposable
                 current = choice;
                 i += rune.Utf16SequenceLength;
             }
-            ShapeRun(shaped, text, start, i - start, span, current!.Value, han);
+            ShapeRun(text, start, i - start, spans[span].Size, span, current!.Value);
         }
-        return shaped;
+    }
+
+    /// <summary>The spans' text without carriage returns, with the span of each character in <see cref="spanOf"/>.</summary>
+    private string JoinedText(IReadOnlyList<TextSpan> spans)
+    {
+        if (spans.Count == 1 && spans[0].Text is { } only && !only.Contains('\r'))
+        {
+            for (var k = 0; k < only.Length; k++) spanOf.Add(0);
+            return only;
+        }
+        joined.Clear();
+        for (var s = 0; s < spans.Count; s++)
+            foreach (var ch in spans[s].Text ?? "")
+            {
+                if (ch == '\r') continue;
+                joined.Append(ch);
+                spanOf.Add(s);
+            }
+        return joined.ToString();
     }
 
     private static FontChoice Choose(IReadOnlyList<FontChoice> chain, FontChoice? current, Rune rune)
@@ -140,24 +176,27 @@ public sealed class TextLayouter : IDisposable
             if (ScriptClass.Attaches(rune)) return current.Value;
             if (!Rune.IsLetter(rune) && face.HasGlyph(c)) return current.Value;
         }
-        foreach (var choice in chain)
-            if (choice.Face.HasGlyph(c)) return choice;
+        for (var i = 0; i < chain.Count; i++)
+            if (chain[i].Face.HasGlyph(c)) return chain[i];
         return current ?? chain[0];
     }
 
-    private void ShapeRun(Shaped shaped, string text, int start, int length, int span, FontChoice font, HanVariant han)
+    private void ShapeRun(string text, int start, int length, float size, int span, FontChoice font)
     {
         buffer.ClearContents();
         buffer.AddUtf16(text.AsSpan(), start, length);
         buffer.GuessSegmentProperties();
         buffer.Direction = Direction.LeftToRight;
         var faceHan = font.Face.Han;
-        if (faceHan != null) buffer.Language = new Language(LanguageTag(faceHan.Value));
+        if (faceHan is { } h)
+        {
+            if (!languages.TryGetValue(h, out var language)) languages[h] = language = new Language(LanguageTag(h));
+            buffer.Language = language;
+        }
         font.Face.Shaper.Shape(buffer);
 
-        var infos = buffer.GlyphInfos;
-        var positions = buffer.GlyphPositions;
-        var size = shaped.Spans[span].Size;
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
         var k = size / FontFace.ShapeScale;
         var end = start + length;
         var g = 0;
@@ -193,12 +232,13 @@ public sealed class TextLayouter : IDisposable
 
     // ---- placing ----
 
-    private TextLayout Place(Shaped shaped, TextLayoutRequest request, float scale)
+    private void Place(IReadOnlyList<TextSpan> spans, in TextLayoutOptions request, float scale, PlacedText into)
     {
+        into.Clear();
         var units = shaped.Units;
         var maxWidth = request.Width;
-        var ranges = new List<(int from, int to)>();
-        var breaks = LineBreaker.Opportunities(shaped.Text);
+        ranges.Clear();
+        LineBreaker.Opportunities(shaped.Text, breaks);
 
         var lineStart = 0;
         var width = 0f;
@@ -233,18 +273,19 @@ public sealed class TextLayouter : IDisposable
         // A text that ends in a line break has an empty last line only if something follows; drop the trailing empty range.
         if (ranges.Count > 1 && ranges[^1].from >= units.Count && units.Count > 0 && !units[^1].Hard) ranges.RemoveAt(ranges.Count - 1);
 
-        var fallbackSize = (request.BaseSize > 0 ? request.BaseSize : shaped.Spans.Count > 0 ? shaped.Spans[0].Size : 0) * scale;
-        var measured = new List<(int from, int to, float width, float size)>();
+        var fallbackSize = (request.BaseSize > 0 ? request.BaseSize : spans.Count > 0 ? spans[0].Size : 0) * scale;
+        measured.Clear();
         float contentWidth = 0, contentHeight = 0, largest = 0, allWidth = 0, allHeight = 0;
         var truncated = false;
-        foreach (var (from, to) in ranges)
+        for (var r = 0; r < ranges.Count; r++)
         {
+            var (from, to) = ranges[r];
             var last = to - 1;
             while (last >= from && (units[last].Space || units[last].Hard)) last--;
             float lw = 0, size = 0;
             for (var u = from; u <= last; u++) lw += units[u].Advance * scale;
-            for (var u = from; u < to; u++) size = Math.Max(size, shaped.Spans[units[u].Span].Size * scale);
-            if (size <= 0) size = to < units.Count && to >= 0 && units.Count > 0 ? shaped.Spans[units[Math.Min(to, units.Count - 1)].Span].Size * scale : fallbackSize;
+            for (var u = from; u < to; u++) size = Math.Max(size, spans[units[u].Span].Size * scale);
+            if (size <= 0) size = to < units.Count && to >= 0 && units.Count > 0 ? spans[units[Math.Min(to, units.Count - 1)].Span].Size * scale : fallbackSize;
             var lineHeight = size * lineEm * (measured.Count + 1 == ranges.Count ? 1f : request.LineSpacing);
             allWidth = Math.Max(allWidth, lw);
             allHeight += lineHeight;
@@ -269,10 +310,6 @@ public sealed class TextLayouter : IDisposable
             _ => 0f,
         };
 
-        var lines = new List<TextLine>();
-        var runs = new List<GlyphRun>();
-        var glyphs = new List<ushort>();
-        var points = new List<SKPoint>();
         for (var li = 0; li < measured.Count; li++)
         {
             var (from, to, lw, size) = measured[li];
@@ -286,7 +323,7 @@ public sealed class TextLayouter : IDisposable
             var startChar = from < units.Count ? units[from].Start : shaped.Text.Length;
             var endChar = startChar;
             for (var u = from; u < to; u++) if (!units[u].Hard) endChar = units[u].End;
-            lines.Add(new TextLine(startChar, endChar, x, y, baseline, lw, size * lineEm));
+            into.Lines.Add(new TextLine(startChar, endChar, x, y, baseline, lw, size * lineEm));
 
             var pen = x;
             var runStart = from;
@@ -295,33 +332,43 @@ public sealed class TextLayouter : IDisposable
                 var unit = units[u];
                 if (u > runStart && (unit.Span != units[runStart].Span || unit.Font.Face != units[runStart].Font.Face))
                 {
-                    Flush(shaped, units[runStart], scale, glyphs, points, runs);
+                    Flush(spans, units[runStart], scale, into);
                     runStart = u;
                 }
                 for (var gi = 0; gi < unit.GlyphCount; gi++)
                 {
                     var g = unit.GlyphStart + gi;
-                    glyphs.Add(shaped.Glyphs[g]);
-                    points.Add(new SKPoint(pen + shaped.Dx[g] * scale, baseline + shaped.Dy[g] * scale));
+                    into.Glyphs.Add(shaped.Glyphs[g]);
+                    into.Positions.Add(new SKPoint(pen + shaped.Dx[g] * scale, baseline + shaped.Dy[g] * scale));
                 }
                 pen += unit.Advance * scale;
             }
-            if (to > from) Flush(shaped, units[runStart], scale, glyphs, points, runs);
+            if (to > from) Flush(spans, units[runStart], scale, into);
             y += size * lineEm * request.LineSpacing;
         }
-        return new TextLayout(shaped.Text, runs, lines, boxW, boxH, contentWidth, contentHeight, scale, largest, fits);
+        into.Text = shaped.Text;
+        into.BoxWidth = boxW;
+        into.BoxHeight = boxH;
+        into.ContentWidth = contentWidth;
+        into.ContentHeight = contentHeight;
+        into.Scale = scale;
+        into.LargestSize = largest;
+        into.Fits = fits;
     }
 
-    private static void Flush(Shaped shaped, Unit first, float scale, List<ushort> glyphs, List<SKPoint> points, List<GlyphRun> runs)
+    /// <summary>Closes the run of the glyphs placed since the last one.</summary>
+    private static void Flush(IReadOnlyList<TextSpan> spans, Unit first, float scale, PlacedText into)
     {
-        if (glyphs.Count > 0)
-        {
-            var span = shaped.Spans[first.Span];
-            runs.Add(new GlyphRun(first.Font, span.Size * scale, span.Color, glyphs.ToArray(), points.ToArray(), span.Italic));
-        }
-        glyphs.Clear();
-        points.Clear();
+        var start = into.Runs.Count > 0 ? into.Runs[^1].GlyphStart + into.Runs[^1].GlyphCount : 0;
+        var count = into.Glyphs.Count - start;
+        if (count <= 0) return;
+        var span = spans[first.Span];
+        into.Runs.Add(new PlacedRun(first.Font, span.Size * scale, span.Color, span.Italic, start, count));
     }
 
-    public void Dispose() => buffer.Dispose();
+    public void Dispose()
+    {
+        buffer.Dispose();
+        foreach (var language in languages.Values) language.Dispose();
+    }
 }

@@ -169,8 +169,10 @@ public sealed class Animator : Component
     private bool TryTransition(bool includeExitTime)
     {
         if (controller == null || current == null) return false;
-        foreach (var t in controller.Transitions)
+        var transitions = controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From != null && t.From != current) continue;
             if (t.Trigger != null && !triggers.Contains(t.Trigger)) continue;
             if (t.ExitTime is { } exit && (!includeExitTime || NormalizedTime < exit)) continue;
@@ -207,8 +209,10 @@ public sealed class Animator : Component
         if (clip.IsLooping && length > 0) t %= length;
         else if (t > length) t = length;
         var weight = fadeDuration > 0 ? (float)Math.Min(1, fadeElapsed / fadeDuration) : 1f;
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var b = Bind(curve);
             if (b == null) continue;
             var v = curve.Evaluate((float)t);

@@ -63,7 +63,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool disposed;
     private bool reported;
 
-    private readonly record struct Entry(int Kind, object? Value);
+    /// <summary>What a stored value is; numbers are held unboxed, so that a write makes no garbage.</summary>
+    private enum Held
+    {
+        Null,
+        Whole,
+        Real,
+        Text,
+    }
+
+    private readonly record struct Entry(int Kind, Held Held, long Whole = 0, double Real = 0, string? Text = null)
+    {
+        public static Entry Of(int kind, object? value) => value switch
+        {
+            long l => new Entry(kind, Held.Whole, Whole: l),
+            double d => new Entry(kind, Held.Real, Real: d),
+            string t => new Entry(kind, Held.Text, Text: t),
+            _ => new Entry(kind, Held.Null),
+        };
+    }
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; its folder is made when missing.</summary>
     public SqliteKeyValueStore(string filePath, SqliteJournal journal = SqliteJournal.Wal)
@@ -119,45 +137,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        Read(key, KindInt, out var v) && v is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
+        Read(key, KindInt, out var e) && e.Held == Held.Whole && e.Whole is >= int.MinValue and <= int.MaxValue ? (int)e.Whole : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        if (!Read(key, KindFloat, out var v)) return defaultValue;
-        return v switch
+        if (!Read(key, KindFloat, out var e)) return defaultValue;
+        return e.Held switch
         {
-            double d => (float)d,
-            long l => l,
-            null => float.NaN,
+            Held.Real => (float)e.Real,
+            Held.Whole => e.Whole,
+            Held.Null => float.NaN,
             _ => defaultValue,
         };
     }
 
     public string GetString(string key, string defaultValue = "") =>
-        Read(key, KindString, out var v) && v is string s ? s : defaultValue;
+        Read(key, KindString, out var e) && e.Held == Held.Text ? e.Text! : defaultValue;
 
-    private bool Read(string key, int kind, out object? value)
+    private bool Read(string key, int kind, out Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             ThrowIfDisposed();
-            if (values.TryGetValue(key, out var e) && e.Kind == kind)
-            {
-                value = e.Value;
-                return true;
-            }
-            value = null;
+            if (values.TryGetValue(key, out entry) && entry.Kind == kind) return true;
+            entry = default;
             return false;
         }
     }
 
     // ---- writes ----
 
-    public void SetInt(string key, int value) => Write(key, new Entry(KindInt, (long)value));
+    public void SetInt(string key, int value) => Write(key, new Entry(KindInt, Held.Whole, Whole: value));
     // SQLite has no NaN; it is kept as NULL.
-    public void SetFloat(string key, float value) => Write(key, new Entry(KindFloat, float.IsNaN(value) ? null : (double)value));
-    public void SetString(string key, string value) => Write(key, new Entry(KindString, value ?? ""));
+    public void SetFloat(string key, float value) =>
+        Write(key, float.IsNaN(value) ? new Entry(KindFloat, Held.Null) : new Entry(KindFloat, Held.Real, Real: value));
+    public void SetString(string key, string value) => Write(key, new Entry(KindString, Held.Text, Text: value ?? ""));
     public void DeleteKey(string key) => Write(key, null);
 
     public void DeleteAll()
@@ -251,15 +266,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Run(string key, Entry? entry)
     {
         var stmt = entry == null ? deleteStatement! : setStatement!;
-        raw.sqlite3_bind_text(stmt, 1, Encoding.UTF8.GetBytes(key));
+        // The key's bytes on the stack: a write of a number makes no garbage.
+        Span<byte> keyBytes = key.Length <= 256 ? stackalloc byte[Encoding.UTF8.GetMaxByteCount(key.Length)] : Encoding.UTF8.GetBytes(key);
+        if (key.Length <= 256) keyBytes = keyBytes[..Encoding.UTF8.GetBytes(key, keyBytes)];
+        raw.sqlite3_bind_text(stmt, 1, keyBytes);
         if (entry is { } e)
         {
             raw.sqlite3_bind_int64(stmt, 2, e.Kind);
-            _ = e.Value switch
+            _ = e.Held switch
             {
-                long l => raw.sqlite3_bind_int64(stmt, 3, l),
-                double d => raw.sqlite3_bind_double(stmt, 3, d),
-                string t => raw.sqlite3_bind_text(stmt, 3, Encoding.UTF8.GetBytes(t)),
+                Held.Whole => raw.sqlite3_bind_int64(stmt, 3, e.Whole),
+                Held.Real => raw.sqlite3_bind_double(stmt, 3, e.Real),
+                Held.Text => raw.sqlite3_bind_text(stmt, 3, Encoding.UTF8.GetBytes(e.Text!)),
                 _ => raw.sqlite3_bind_null(stmt, 3),
             };
         }
@@ -469,7 +487,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         c.CommandText = "SELECT key, kind, value FROM prefs";
         using var r = c.ExecuteReader();
         while (r.Read())
-            values[r.GetString(0)] = new Entry((int)r.GetInt64(1), r.IsDBNull(2) ? null : r.GetValue(2));
+            values[r.GetString(0)] = Entry.Of((int)r.GetInt64(1), r.IsDBNull(2) ? null : r.GetValue(2));
     }
 
     private void Pragma(string sql)

@@ -120,8 +120,10 @@ public sealed class Camera : Component
     public static Camera? GetMain(Scene scene)
     {
         Camera? best = null;
-        foreach (var c in CameraRegistry.Of(scene).Cameras)
+        var cameras = CameraRegistry.Of(scene).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c.Node.Tag == MainCameraTag) return c;
             if (best == null || c.Depth < best.Depth) best = c;
@@ -133,8 +135,9 @@ public sealed class Camera : Component
     public static void GetAll(Scene scene, List<Camera> into)
     {
         into.Clear();
-        foreach (var c in CameraRegistry.Of(scene).Cameras)
-            if (c.IsActiveAndEnabled) into.Add(c);
+        var cameras = CameraRegistry.Of(scene).Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsActiveAndEnabled) into.Add(cameras[i]);
         into.Sort((a, b) => a.Depth.CompareTo(b.Depth));
     }
 

@@ -124,12 +124,15 @@ public sealed class GameController : SingletonComponent<GameController>
         Dbg.ProfileEnd();
     }
 
+    /// <summary>The clock's wait, one for every tick, so that a running clock makes no garbage.</summary>
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     /// <summary>One tick per second of real time (whatever the time scale) while a game is played.</summary>
     public IEnumerator PlayTimeCo()
     {
         while (IsPlaying)
         {
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
             GamePlayData.CurTime.Value++;
         }
     }

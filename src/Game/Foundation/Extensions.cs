@@ -30,7 +30,13 @@ public static class Extensions
 
     /// <summary>Minutes within the hour and seconds, "mm:ss"; whole hours are dropped.</summary>
     public static string ToShortTimeString(this int num) =>
-        TwoDigits(num % 3600 / 60) + ":" + TwoDigits(num % 60);
+        num >= 0 ? ShortTimes.Of[num % 3600] : TwoDigits(num % 3600 / 60) + ":" + TwoDigits(num % 60);
+
+    /// <summary>Every "mm:ss" of an hour, made once, so that a running clock makes no strings.</summary>
+    private static class ShortTimes
+    {
+        public static readonly string[] Of = Enumerable.Range(0, 3600).Select(n => TwoDigits(n / 60) + ":" + TwoDigits(n % 60)).ToArray();
+    }
 
     public static string ToShortTimeString(this float num) => ToShortTimeString((int)num);
 

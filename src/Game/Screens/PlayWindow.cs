@@ -56,6 +56,8 @@ public sealed class PlayWindow : UIBaseWindow
     private bool? landscape;
     private Action? enableButtons;
     private int shownScore = -1;
+    private int shownTime = -1;
+    private int shownStep = -1;
 
     /// <summary>The board built in the play area, once the window has been shown.</summary>
     public Poker? Board { get; private set; }
@@ -153,13 +155,15 @@ public sealed class PlayWindow : UIBaseWindow
     {
         base.Update();
         FollowShape();
-        var ci = CultureInfo.InvariantCulture;
+        // The counters are formatted only when their values change, so that a still frame makes no strings.
         var score = GamePlayData.CurScore.Value;
-        txtScore!.Value = score.ToString(ci);
-        txtUsedTime!.Value = GamePlayData.CurTime.Value.ToShortTimeString();
-        txtStep!.Value = GamePlayData.CurStep.Value.ToString(ci);
-        if (score > shownScore && shownScore >= 0) Punch(txtScore.Node);
-        shownScore = score;
+        if (score != shownScore) txtScore!.Value = score.ToString(CultureInfo.InvariantCulture);
+        var time = GamePlayData.CurTime.Value;
+        if (time != shownTime) txtUsedTime!.Value = time.ToShortTimeString();
+        var step = GamePlayData.CurStep.Value;
+        if (step != shownStep) txtStep!.Value = step.ToString(CultureInfo.InvariantCulture);
+        if (score > shownScore && shownScore >= 0) Punch(txtScore!.Node);
+        (shownScore, shownTime, shownStep) = (score, time, step);
     }
 
     /// <summary>A rising score makes its counter swell briefly.</summary>

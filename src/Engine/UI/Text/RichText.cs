@@ -43,6 +43,12 @@ public static class RichText
     {
         into.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // Without a tag the text is one run of itself: a changing counter makes no strings here.
+        if (!text.Contains('<'))
+        {
+            into.Add(new TextRun(text, size, bold, italic));
+            return;
+        }
         var toks = tokens ??= new List<Token>();
         toks.Clear();
         Tokenize(text, toks);
