@@ -18,7 +18,8 @@ namespace Bench;
 /// <item>a scripted game (the board-play script on seed 1 at 540 × 960, once to warm up and once measured):
 /// the median and worst frame, by main-thread CPU time and by wall time;</item>
 /// <item>the play screen idle after the game at 540 × 960 and 1920 × 1080: main-thread CPU per frame against
-/// the empty window's, in interleaved blocks, with percentiles, and the bytes allocated per frame;</item>
+/// the empty window's, as shown (from the kept still picture) and drawn in full every frame, in interleaved
+/// blocks, with percentiles, and the bytes allocated per frame;</item>
 /// <item>one durable write of a changing value to the store, from this thread, at the 50th and 99th percentile.</item>
 /// </list>
 /// Frames are not capped at 60 per second here. The game's store is a real one in a scratch folder.
@@ -150,7 +151,8 @@ public static class DesktopBenchmark
             // The first frame of a new scene lays out and rasterises its texts: that is start-up, shown apart.
             var (cpu, wall) = (game.Cpu.Skip(1).ToList(), game.Wall.Skip(1).ToList());
             Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({game.Cpu[0]:F2} ms CPU), "
-                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised:");
+                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised, "
+                + $"{game.View.StillFramesShown} frames shown from the kept still picture:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
             var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order().Select(i => $"{i + 2} ({cpu[i]:F2} ms)");
@@ -207,13 +209,18 @@ public static class DesktopBenchmark
         return played;
     }
 
-    /// <summary>Blocks of 60 frames of the idle play screen and of the empty window, alternating.</summary>
+    /// <summary>
+    /// Blocks of 60 frames of the idle play screen (as shown: from the kept still picture), of the same screen
+    /// drawn in full every frame, and of the empty window, alternating.
+    /// </summary>
     private static void Idle(Played game, int w, int h, int blocks)
     {
         const int perBlock = 60;
         var gameCpu = new List<double>();
+        var fullCpu = new List<double>();
         var emptyCpu = new List<double>();
         var parts = new double[3];
+        var fullParts = new double[3];
         long bytes = 0;
         var allocating = 0;
         for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h);
@@ -229,6 +236,14 @@ public static class DesktopBenchmark
                 bytes += made;
                 if (made > 0) allocating++;
             }
+            game.View.KeepsStillFrames = false;
+            for (var i = 0; i < perBlock; i++)
+            {
+                var cpu = ThreadCpu.Now();
+                Frame(game.Scene, game.View, w, h, fullParts);
+                fullCpu.Add(ThreadCpu.Now() - cpu);
+            }
+            game.View.KeepsStillFrames = true;
             for (var i = 0; i < perBlock; i++)
             {
                 var cpu = ThreadCpu.Now();
@@ -241,9 +256,12 @@ public static class DesktopBenchmark
         var frames = gameCpu.Count;
         Console.WriteLine($"  idle play screen at {w}x{h}, {frames} frames each in {blocks} interleaved blocks ({game.View.Commands.Count} draw commands):");
         Console.WriteLine($"    main-thread CPU per frame  game {Stats(gameCpu)}");
+        Console.WriteLine($"                   drawn in full {Stats(fullCpu)}");
         Console.WriteLine($"                               empty {Stats(emptyCpu)}");
-        Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}");
+        Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}; drawn in full {fullCpu.Average() / emptyCpu.Average():F2}, {Median(fullCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
+        Console.WriteLine($"      drawn in full, mean:  scene step {fullParts[0] / frames:F3} ms, paint (frame build and draw calls) {fullParts[1] / frames:F3} ms, present {fullParts[2] / frames:F3} ms");
+        Console.WriteLine($"    still frames shown from the kept picture: {game.View.StillFramesShown}");
         Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames})");
     }
 

@@ -125,7 +125,7 @@ public sealed class AppHost : IDisposable
         using var audio = Settings.Sound ? RaylibAudio.TryOpen() : null;
         scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));
         using var layouter = new TextLayouter(fonts);
-        using var view = new SceneView(scene, layouter);
+        using var view = new SceneView(scene, layouter) { KeepsStillFrames = !desktop.FullRedraw };
         if (picturesDecoding != null) view.Pictures.Load(picturesDecoding.GetAwaiter().GetResult());
 
         // Han characters take the style of the interface language; a text already drawn in another is drawn again.
