@@ -5,8 +5,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// A window-sized picture of a frame that did not change, kept on the card: <see cref="Keep"/> reads what has
-/// been drawn in the window so far and loads it into a texture, and <see cref="Draw"/> puts it back on the
-/// window pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The pixels
+/// been drawn in the window so far and loads it into a texture, a band of rows a frame over <see cref="Bands"/>
+/// frames drawn alike (reading the window is slow on a software driver), and <see cref="Draw"/> puts it back
+/// on the window pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The pixels
 /// are read as a screenshot reads them (a multisampled window resolved the same way, so a screenshot of the
 /// kept picture equals one of the full drawing), and kept in a plain texture, not a render target: drawing
 /// from a render texture costs the software driver a wait on every frame.
@@ -15,6 +16,9 @@ public sealed unsafe class StillFrame : IDisposable
 {
     private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
+
+    /// <summary>The frames it takes to read a picture.</summary>
+    public const int Bands = 4;
 
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
     private static bool looked;
@@ -25,20 +29,26 @@ public sealed unsafe class StillFrame : IDisposable
     private int textureWidth;
     private int textureHeight;
     private bool holding;
+    private int bandsRead;
 
     /// <summary>Whether a picture of this size is kept.</summary>
     public bool Holds(int width, int height) => holding && textureWidth == width && textureHeight == height;
 
     /// <summary>Forgets the picture (the card memory is kept for the next one of the same size).</summary>
-    public void Invalidate() => holding = false;
+    public void Invalidate()
+    {
+        holding = false;
+        bandsRead = 0;
+    }
 
     /// <summary>
-    /// Keeps what is drawn in the window (its whole <paramref name="width"/> × <paramref name="height"/>) as the
-    /// picture; false when it cannot be kept.
+    /// Reads the next band of what is drawn in the window (its whole <paramref name="width"/> ×
+    /// <paramref name="height"/>, drawn as in the frames the earlier bands came from); true once the picture is
+    /// complete, false while it is not or when it cannot be kept.
     /// </summary>
     public bool Keep(int width, int height)
     {
-        holding = false;
+        if (holding) return true;
         var read = ReadFunction();
         if (read == null) return false;
         if (texture == 0 || textureWidth != width || textureHeight != height)
@@ -48,15 +58,21 @@ public sealed unsafe class StillFrame : IDisposable
             if (texture == 0) return false;
             (textureWidth, textureHeight) = (width, height);
             pixels = new byte[width * height * 4];
+            bandsRead = 0;
         }
+        var rows = (height + Bands - 1) / Bands;
+        var y = bandsRead * rows;
+        var count = Math.Min(rows, height - y);
         Rlgl.DrawRenderBatchActive();
         fixed (byte* p = pixels)
         {
-            read(0, 0, width, height, Rgba, UnsignedByte, p);
-            Rlgl.UpdateTexture(texture, 0, 0, width, height, PixelFormat.UncompressedR8G8B8A8, p);
+            var band = p + (long)y * width * 4;
+            read(0, y, width, count, Rgba, UnsignedByte, band);
+            Rlgl.UpdateTexture(texture, 0, y, width, count, PixelFormat.UncompressedR8G8B8A8, band);
         }
-        holding = true;
-        return true;
+        bandsRead++;
+        holding = bandsRead == Bands;
+        return holding;
     }
 
     /// <summary>Covers the window with the kept picture.</summary>
@@ -103,6 +119,7 @@ public sealed unsafe class StillFrame : IDisposable
         texture = 0;
         textureWidth = textureHeight = 0;
         pixels = [];
+        bandsRead = 0;
     }
 
     public void Dispose()

@@ -8,9 +8,9 @@ namespace Engine.Desktop;
 /// Shows an engine scene in the desktop window: registers the text measurer and the clipboard as the scene's
 /// services (with the picture preloader), passes the host's input to the scene's <see cref="EventSystem"/>, and each frame builds the draw
 /// commands with the <see cref="FrameBuilder"/> (world camera content, then the canvases) and draws them,
-/// over the main camera's background colour. The second of two frames with equal commands (a
-/// <see cref="DrawListRecord"/> match) is kept as a <see cref="StillFrame"/>, which then stands for every
-/// following frame alike; any change of the commands, the size or the background draws in full again.
+/// over the main camera's background colour. From the second of two frames with equal commands (a
+/// <see cref="DrawListRecord"/> match) on, the frames are read into a <see cref="StillFrame"/>, which then stands
+/// for every following frame alike; any change of the commands, the size or the background draws in full again.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
@@ -66,7 +66,8 @@ public sealed class SceneView : IFramePainter, IDisposable
                 StillFramesShown++;
                 return;
             }
-            // The second frame alike is drawn in full and kept; the picture stands for the ones after it.
+            // From the second frame alike on, frames are drawn in full and read into the picture, which then
+            // stands for the ones after it.
             Draw(commands, width, height, clear);
             still.Keep(width, height);
             return;
