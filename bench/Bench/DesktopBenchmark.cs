@@ -155,8 +155,15 @@ public static class DesktopBenchmark
                 + $"{game.View.StillFramesShown} frames shown from the kept still picture:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
-            var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order().Select(i => $"{i + 2} ({cpu[i]:F2} ms)");
+            var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order()
+                .Select(i => game.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised)" : "");
             Console.WriteLine($"    slowest frames by CPU: {string.Join(", ", slowest)}");
+            var steps = game.Work.Skip(1).Select(w => w.Parts[0]).ToList();
+            Console.WriteLine($"    scene step median {Median(steps):F3} ms, worst {steps.Max():F3} ms");
+            var drawn = Enumerable.Range(0, cpu.Count).Where(i => !game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            var kept = Enumerable.Range(0, cpu.Count).Where(i => game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            if (drawn.Count > 0 && kept.Count > 0)
+                Console.WriteLine($"    median CPU of the {drawn.Count} frames drawn {Median(drawn):F3} ms, of the {kept.Count} shown from the kept picture {Median(kept):F3} ms");
 
             foreach (var (w, h) in Sizes)
             {
@@ -181,6 +188,9 @@ public static class DesktopBenchmark
         public List<double> Cpu { get; } = new();
         public List<double> Wall { get; } = new();
 
+        /// <summary>Per frame: texts rasterised, whether it was shown from the kept still picture, and its step, paint and present CPU.</summary>
+        public List<(int Texts, bool Still, double[] Parts)> Work { get; } = new();
+
         public void Dispose() => View.Dispose();
     }
 
@@ -200,11 +210,14 @@ public static class DesktopBenchmark
             foreach (var e in script.Due(frame)) host.Input.Play(e);
             // Uncapped frames would outrun the bundles' reading: the title screen must be up when the script presses Play.
             if (!AssetBundleManager.Instance.IsInited()) Thread.Sleep(2);
+            var (texts, still) = (view.Renderer.Texts.Rasterised, view.StillFramesShown);
             var cpu = ThreadCpu.Now();
             watch.Restart();
-            Frame(scene, view, Sizes[0].W, Sizes[0].H);
+            var parts = new double[3];
+            Frame(scene, view, Sizes[0].W, Sizes[0].H, parts);
             played.Wall.Add(watch.Elapsed.TotalMilliseconds);
             played.Cpu.Add(ThreadCpu.Now() - cpu);
+            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.StillFramesShown > still, parts));
         }
         return played;
     }
