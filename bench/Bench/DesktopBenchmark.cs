@@ -19,7 +19,8 @@ namespace Bench;
 /// <item>a scripted game (the board-play script on seed 1 at 540 × 960, once to warm up and once measured):
 /// the median and worst frame, by main-thread CPU time and by wall time;</item>
 /// <item>the play screen idle after the game at 540 × 960 and 1920 × 1080: main-thread CPU per frame against
-/// the empty window's, in interleaved blocks, with percentiles, and the bytes allocated per frame;</item>
+/// the empty window's, as shown (from the kept still picture) and drawn in full every frame, in interleaved
+/// blocks, with percentiles, and the bytes allocated per frame;</item>
 /// <item>one durable write of a changing value to the store, from this thread, at the 50th and 99th percentile.</item>
 /// </list>
 /// Frames are not capped at 60 per second here. The game's store is a real one in a scratch folder.
@@ -184,11 +185,19 @@ public static class DesktopBenchmark
             var (cpu, wall) = (game.Cpu.Skip(1).ToList(), game.Wall.Skip(1).ToList());
             Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({game.Cpu[0]:F2} ms CPU), "
                 + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised whole, "
-                + $"{game.View.Renderer.Texts.Shaped} laid out for the glyph atlas, {game.View.Renderer.Texts.Atlas.Rasterised} glyphs rasterised:");
+                + $"{game.View.Renderer.Texts.Shaped} laid out for the glyph atlas, {game.View.Renderer.Texts.Atlas.Rasterised} glyphs rasterised, "
+                + $"{game.View.StillFramesShown} frames shown from the kept still picture:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
-            var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order().Select(i => $"{i + 2} ({cpu[i]:F2} ms)");
+            var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order()
+                .Select(i => game.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised)" : "");
             Console.WriteLine($"    slowest frames by CPU: {string.Join(", ", slowest)}");
+            var steps = game.Work.Skip(1).Select(w => w.Parts[0]).ToList();
+            Console.WriteLine($"    scene step median {Median(steps):F3} ms, worst {steps.Max():F3} ms");
+            var drawn = Enumerable.Range(0, cpu.Count).Where(i => !game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            var kept = Enumerable.Range(0, cpu.Count).Where(i => game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            if (drawn.Count > 0 && kept.Count > 0)
+                Console.WriteLine($"    median CPU of the {drawn.Count} frames drawn {Median(drawn):F3} ms, of the {kept.Count} shown from the kept picture {Median(kept):F3} ms");
 
             foreach (var (w, h) in Sizes)
             {
@@ -215,6 +224,9 @@ public static class DesktopBenchmark
         public List<double> Cpu { get; } = new();
         public List<double> Wall { get; } = new();
 
+        /// <summary>Per frame: texts rasterised, whether it was shown from the kept still picture, and its step, paint and present CPU.</summary>
+        public List<(int Texts, bool Still, double[] Parts)> Work { get; } = new();
+
         public void Dispose() => View.Dispose();
     }
 
@@ -234,22 +246,30 @@ public static class DesktopBenchmark
             foreach (var e in script.Due(frame)) host.Input.Play(e);
             // Uncapped frames would outrun the bundles' reading: the title screen must be up when the script presses Play.
             if (!AssetBundleManager.Instance.IsInited()) Thread.Sleep(2);
+            var (texts, still) = (view.Renderer.Texts.Rasterised, view.StillFramesShown);
             var cpu = ThreadCpu.Now();
             watch.Restart();
-            Frame(scene, view, Sizes[0].W, Sizes[0].H);
+            var parts = new double[3];
+            Frame(scene, view, Sizes[0].W, Sizes[0].H, parts);
             played.Wall.Add(watch.Elapsed.TotalMilliseconds);
             played.Cpu.Add(ThreadCpu.Now() - cpu);
+            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.StillFramesShown > still, parts));
         }
         return played;
     }
 
-    /// <summary>Blocks of 60 frames of the idle play screen and of the empty window, alternating.</summary>
+    /// <summary>
+    /// Blocks of 60 frames of the idle play screen (as shown: from the kept still picture), of the same screen
+    /// drawn in full every frame, and of the empty window, alternating.
+    /// </summary>
     private static void Idle(Played game, int w, int h, int blocks)
     {
         const int perBlock = 60;
         var gameCpu = new List<double>(blocks * perBlock);
+        var fullCpu = new List<double>(blocks * perBlock);
         var emptyCpu = new List<double>(blocks * perBlock);
         var parts = new double[3];
+        var fullParts = new double[3];
         long bytes = 0, newGlyphBytes = 0;
         int allocating = 0, newGlyphFrames = 0;
         for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h);
@@ -271,6 +291,14 @@ public static class DesktopBenchmark
                 newGlyphFrames++;
                 newGlyphBytes += made;
             }
+            game.View.KeepsStillFrames = false;
+            for (var i = 0; i < perBlock; i++)
+            {
+                var cpu = ThreadCpu.Now();
+                Frame(game.Scene, game.View, w, h, fullParts);
+                fullCpu.Add(ThreadCpu.Now() - cpu);
+            }
+            game.View.KeepsStillFrames = true;
             for (var i = 0; i < perBlock; i++)
             {
                 var cpu = ThreadCpu.Now();
@@ -283,9 +311,12 @@ public static class DesktopBenchmark
         var frames = gameCpu.Count;
         Console.WriteLine($"  idle play screen at {w}x{h}, {frames} frames each in {blocks} interleaved blocks ({game.View.Commands.Count} draw commands):");
         Console.WriteLine($"    main-thread CPU per frame  game {Stats(gameCpu)}");
+        Console.WriteLine($"                   drawn in full {Stats(fullCpu)}");
         Console.WriteLine($"                               empty {Stats(emptyCpu)}");
-        Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}");
+        Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}; drawn in full {fullCpu.Average() / emptyCpu.Average():F2}, {Median(fullCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
+        Console.WriteLine($"      drawn in full, mean:  scene step {fullParts[0] / frames:F3} ms, paint (frame build and draw calls) {fullParts[1] / frames:F3} ms, present {fullParts[2] / frames:F3} ms");
+        Console.WriteLine($"    still frames shown from the kept picture: {game.View.StillFramesShown}");
         Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames}); "
             + $"frames that rasterised a glyph never met before (the clock reaching a new digit) {newGlyphFrames}, with {newGlyphBytes} bytes; "
             + $"the others {(bytes - newGlyphBytes) / (double)Math.Max(1, frames - newGlyphFrames):F1} bytes per frame");
@@ -306,6 +337,8 @@ public static class DesktopBenchmark
         var value = 0;
         // Set after the step, which would put the clock's own value back.
         void Change() => counter.Value = (value++).ToShortTimeString();
+        // Both phases drawn in full: a still screen shown from the kept picture would count as the text's saving.
+        game.View.KeepsStillFrames = false;
         for (var i = 0; i < 120; i++) Frame(game.Scene, game.View, w, h, beforePaint: Change);
         var rasterised = game.View.Renderer.Texts.Rasterised;
         var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
@@ -340,6 +373,7 @@ public static class DesktopBenchmark
             watch.Stop();
             if (i >= 1000) layouts.Add(watch.Elapsed.TotalMilliseconds);
         }
+        game.View.KeepsStillFrames = true;
         Console.WriteLine($"  a changed counter at {w}x{h}: the time counter shows a new value every frame, {changing.Count} frames against as many still, interleaved:");
         Console.WriteLine($"    paint CPU per frame  changing {Stats(changing)}");
         Console.WriteLine($"                         still    {Stats(still)}");

@@ -151,7 +151,7 @@ public sealed class AppHost : IDisposable
         var scene = new Scene();
         var game = !desktop.Sample && !uiDemo;
         using var layouter = new TextLayouter(fonts);
-        using var view = new SceneView(scene, layouter);
+        using var view = new SceneView(scene, layouter) { KeepsStillFrames = !desktop.FullRedraw };
         firstScreen?.Finish(view.Pictures);
         using var audio = audioOpening?.GetAwaiter().GetResult();
         scene.SetService<IAudioBackend>(audio != null ? audio : new SilentAudioBackend(scene));

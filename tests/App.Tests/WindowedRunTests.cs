@@ -76,6 +76,29 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Equal(["1", "1"], complete.Select(m => m.Groups[1].Value));
     }
 
+    /// <summary>
+    /// The play screen standing still after the scripted game (its last input is at frame 983) is shown from the
+    /// kept picture, which equals the screen drawn in full pixel for pixel, edges at fractions of a pixel included.
+    /// </summary>
+    [Fact]
+    public void TheStillPlayScreenEqualsItsFullDrawing()
+    {
+        var script = Path.Combine(RepoRoot(), "docs", "board-play.script");
+        var (_, kept) = Run("kept.png", "--seed", "1", "--frames", "1000", "--script", script);
+        var again = new GameRunner(display, Directory.CreateDirectory(Path.Combine(work.FullName, "full")).FullName);
+        var (_, full) = again.Run((Width, Height), "full.png", "--seed", "1", "--frames", "1000", "--script", script, "--full-redraw");
+        using (kept)
+        using (full)
+        {
+            var differing = 0;
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                    if (kept.GetPixel(x, y) != full.GetPixel(x, y)) differing++;
+            Assert.True(differing == 0, $"{differing} pixels differ from the full drawing");
+            Assert.True(DistinctColours(kept, new SKRectI(0, 0, Width, Height)) > 50, "the board is drawn");
+        }
+    }
+
     [Fact]
     public void TheBoardFollowsTheWindowResizedDuringTheDealAndSpreadsOverALandscapeWindow()
     {

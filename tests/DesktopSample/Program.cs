@@ -29,9 +29,11 @@ root.SetAction(result =>
     if (!host.Open()) return 2;
     using var fonts = new FontLibrary(FontLibrary.Locate());
     using var layouter = new TextLayouter(fonts);
-    using var view = new SceneView(scene, layouter);
+    using var view = new SceneView(scene, layouter) { KeepsStillFrames = !options.FullRedraw };
     DrawKindsScene.Build(scene);
     host.Input.Sink = view.Input;
-    return host.Run(scene, view);
+    var code = host.Run(scene, view);
+    Console.WriteLine($"still frames: {view.StillFramesShown}");
+    return code;
 });
 return root.Parse(args).Invoke();

@@ -48,15 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, screenWidth, screenHeight, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.DisableBackfaceCulling();
+        ScreenSpace.Begin(screenWidth, screenHeight);
         try
         {
             for (var i = 0; i < commands.Count; i++)
@@ -76,13 +68,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         finally
         {
             EndClip();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
+            ScreenSpace.End();
             Texts.EndFrame();
         }
     }

@@ -8,11 +8,15 @@ namespace Engine.Desktop;
 /// Shows an engine scene in the desktop window: registers the text measurer and the clipboard as the scene's
 /// services (with the picture preloader), passes the host's input to the scene's <see cref="EventSystem"/>, and each frame builds the draw
 /// commands with the <see cref="FrameBuilder"/> (world camera content, then the canvases) and draws them,
-/// over the main camera's background colour.
+/// over the main camera's background colour. From the second of two frames with equal commands (a
+/// <see cref="DrawListRecord"/> match) on, the frames are read into a <see cref="StillFrame"/>, which then stands
+/// for every following frame alike; any change of the commands, the size or the background draws in full again.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
     private readonly FrameBuilder frames = new();
+    private readonly DrawListRecord last = new();
+    private readonly StillFrame still = new();
 
     public SceneView(Scene scene, TextLayouter layouter)
     {
@@ -38,16 +42,52 @@ public sealed class SceneView : IFramePainter, IDisposable
     /// <summary>The commands of the last frame drawn.</summary>
     public IReadOnlyList<DrawCommand> Commands => frames.Commands;
 
+    /// <summary>
+    /// Whether a frame that draws what the one before drew is shown from a kept picture (on by default; off
+    /// draws every frame in full).
+    /// </summary>
+    public bool KeepsStillFrames { get; set; } = true;
+
+    /// <summary>Frames shown from the kept picture so far.</summary>
+    public int StillFramesShown { get; private set; }
+
     public void Paint(Scene scene, int width, int height)
     {
         Pictures.LoadDecoded();
         var dpi = Raylib.GetWindowScaleDPI();
         ScreenInfo.Of(scene).Dpi = ScreenInfo.ReferenceDpi * (dpi.X > 0 ? dpi.X : 1f);
         var commands = frames.Build(scene, width, height);
-        var (r, g, b, a) = QuadBatch.Bytes(frames.ClearColor);
+        var clear = frames.ClearColor;
+        if (KeepsStillFrames && last.Matches(commands, width, height, clear))
+        {
+            if (still.Holds(width, height))
+            {
+                still.Draw(width, height);
+                StillFramesShown++;
+                return;
+            }
+            // From the second frame alike on, frames are drawn in full and read into the picture, which then
+            // stands for the ones after it.
+            Draw(commands, width, height, clear);
+            still.Keep(width, height);
+            return;
+        }
+        still.Invalidate();
+        if (KeepsStillFrames) last.Record(commands, width, height, clear);
+        else last.Clear();
+        Draw(commands, width, height, clear);
+    }
+
+    private void Draw(IReadOnlyList<DrawCommand> commands, int width, int height, Engine.Color clear)
+    {
+        var (r, g, b, a) = QuadBatch.Bytes(clear);
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         Renderer.Render(commands, width, height);
     }
 
-    public void Dispose() => Renderer.Dispose();
+    public void Dispose()
+    {
+        still.Dispose();
+        Renderer.Dispose();
+    }
 }

@@ -45,6 +45,11 @@ public sealed record DesktopOptions
         HelpName = "WxH",
     };
 
+    public static readonly Option<bool> FullRedrawOption = new("--full-redraw")
+    {
+        Description = "Draw every frame in full, also one that shows what the frame before showed (a still screen is otherwise shown from a kept picture).",
+    };
+
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; }
     public string? ScriptPath { get; init; }
@@ -52,6 +57,9 @@ public sealed record DesktopOptions
     /// <summary>The events of the script at <see cref="ScriptPath"/>, read when the options were.</summary>
     public IReadOnlyList<ScriptEvent>? ScriptEvents { get; init; }
     public bool Sample { get; init; }
+
+    /// <summary>Every frame is drawn in full (<see cref="SceneView.KeepsStillFrames"/> off).</summary>
+    public bool FullRedraw { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
 
@@ -67,6 +75,7 @@ public sealed record DesktopOptions
         command.Add(ScriptOption);
         command.Add(SampleOption);
         command.Add(SizeOption);
+        command.Add(FullRedrawOption);
     }
 
     /// <summary>Reads the options from a parse; a bad value gives an error message and null.</summary>
@@ -84,6 +93,7 @@ public sealed record DesktopOptions
             Frames = result.GetValue(FramesOption),
             ScriptPath = result.GetValue(ScriptOption),
             Sample = result.GetValue(SampleOption),
+            FullRedraw = result.GetValue(FullRedrawOption),
         };
         if (options.Frames < 0)
         {

@@ -17,7 +17,7 @@ public static class SampleApp
         if (audio != null) scene.SetService<Engine.Audio.IAudioBackend>(audio);
         using var fonts = new FontLibrary(FontLibrary.Locate());
         using var layouter = new TextLayouter(fonts);
-        using var view = new SceneView(scene, layouter);
+        using var view = new SceneView(scene, layouter) { KeepsStillFrames = !options.FullRedraw };
         view.Renderer.Texts.UseAtlas = !textPictures;
         var sample = SampleScene.Build(scene);
         host.Input.Sink = view.Input;
@@ -25,6 +25,7 @@ public static class SampleApp
         output.WriteLine($"clicks: {sample.Clicks}");
         output.WriteLine($"first frame: {host.FirstFrameSeconds * 1000:F0} ms");
         output.WriteLine($"text requests: {view.Renderer.Texts.Requests}, rasterised: {view.Renderer.Texts.Rasterised}, glyphs rasterised: {view.Renderer.Texts.Atlas.Rasterised}");
+        output.WriteLine($"still frames: {view.StillFramesShown}");
         return code;
     }
 }

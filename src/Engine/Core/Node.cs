@@ -65,6 +65,10 @@ public sealed partial class Node
     public Node GetChild(int index) => children[index];
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The lists themselves, for the engine's per-frame walks (indexing without an interface call).</summary>
+    internal List<Component> ComponentList => components;
+    internal List<Node> ChildList => children;
+
     /// <summary>
     /// True once the node has been destroyed: at the end of the frame in which <see cref="Destroy"/> was called
     /// (it stays false, and the node stays in the graph, until then), or at once by <see cref="Scene.DestroyImmediate"/>.

@@ -102,6 +102,67 @@ public sealed class DrawCommand
         return c;
     }
 
+    /// <summary>
+    /// Makes this command draw what <paramref name="source"/> draws; the runs are copied into
+    /// <paramref name="runs"/>, which this command keeps (the source's list may change in place later).
+    /// </summary>
+    internal void CopyFrom(DrawCommand source, List<TextRun> runs)
+    {
+        Kind = source.Kind;
+        Corners = source.Corners;
+        Sprite = source.Sprite;
+        Color = source.Color;
+        GroupAlpha = source.GroupAlpha;
+        PixelScale = source.PixelScale;
+        HasClip = source.HasClip;
+        Clip = source.Clip;
+        SliceBorder = source.SliceBorder;
+        FillCenter = source.FillCenter;
+        FillMethod = source.FillMethod;
+        FillOrigin = source.FillOrigin;
+        FillAmount = source.FillAmount;
+        FillClockwise = source.FillClockwise;
+        runs.Clear();
+        if (source.Runs != null)
+            for (var i = 0; i < source.Runs.Count; i++) runs.Add(source.Runs[i]);
+        Runs = source.Runs == null ? null : runs;
+        Font = source.Font;
+        FontSize = source.FontSize;
+        TextScale = source.TextScale;
+        Alignment = source.Alignment;
+        Wrap = source.Wrap;
+        VerticalOverflow = source.VerticalOverflow;
+        LineSpacing = source.LineSpacing;
+        HoleCenter = source.HoleCenter;
+        HoleRadius = source.HoleRadius;
+        CustomKind = source.CustomKind;
+        Payload = source.Payload;
+        Source = source.Source;
+        Key = source.Key;
+        Version = source.Version;
+    }
+
+    /// <summary>Whether the two commands agree in every field (text runs by content), so draw the same pixels.</summary>
+    internal bool SameAs(DrawCommand other) =>
+        Kind == other.Kind && Corners == other.Corners && ReferenceEquals(Sprite, other.Sprite) && Color == other.Color
+        && GroupAlpha == other.GroupAlpha && PixelScale == other.PixelScale && HasClip == other.HasClip && Clip == other.Clip
+        && SliceBorder == other.SliceBorder && FillCenter == other.FillCenter && FillMethod == other.FillMethod
+        && FillOrigin == other.FillOrigin && FillAmount == other.FillAmount && FillClockwise == other.FillClockwise
+        && SameRuns(Runs, other.Runs) && Font == other.Font && FontSize == other.FontSize && TextScale == other.TextScale
+        && Alignment == other.Alignment && Wrap == other.Wrap && VerticalOverflow == other.VerticalOverflow
+        && LineSpacing == other.LineSpacing && HoleCenter == other.HoleCenter && HoleRadius == other.HoleRadius
+        && CustomKind == other.CustomKind && ReferenceEquals(Payload, other.Payload) && ReferenceEquals(Source, other.Source)
+        && Key == other.Key && Version == other.Version;
+
+    private static bool SameRuns(IReadOnlyList<TextRun>? a, IReadOnlyList<TextRun>? b)
+    {
+        if (a == null || b == null) return a == b;
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
     internal void Reset()
     {
         Kind = DrawKind.Image;

@@ -38,11 +38,12 @@ public sealed class DrawContext
     public Quad ToScreen(Node node, Rect local)
     {
         var m = node.LocalToWorld;
+        var view = new View(Camera);
         return new Quad(
-            ToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0), m)),
-            ToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0), m)),
-            ToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0), m)),
-            ToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0), m)));
+            view.ToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMin, 0), m)),
+            view.ToScreen(Vector3.Transform(new Vector3(local.XMin, local.YMax, 0), m)),
+            view.ToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMax, 0), m)),
+            view.ToScreen(Vector3.Transform(new Vector3(local.XMax, local.YMin, 0), m)));
     }
 
     public Quad ToScreen(RectTransform rect) => ToScreen(rect.Node, rect.Rect);
@@ -51,12 +52,43 @@ public sealed class DrawContext
     public float PixelScale(Node node)
     {
         var m = node.LocalToWorld;
-        var a = ToScreen(Vector3.Transform(Vector3.Zero, m));
-        var b = ToScreen(Vector3.Transform(Vector3.UnitX, m));
+        var view = new View(Camera);
+        var a = view.ToScreen(Vector3.Transform(Vector3.Zero, m));
+        var b = view.ToScreen(Vector3.Transform(Vector3.UnitX, m));
         var s = Vector2.Distance(a, b);
         if (s > 0) return s;
-        var c = ToScreen(Vector3.Transform(Vector3.UnitY, m));
+        var c = view.ToScreen(Vector3.Transform(Vector3.UnitY, m));
         return Vector2.Distance(a, c);
+    }
+
+    /// <summary>
+    /// The camera's world-to-screen mapping read once for several points (its pixel rectangle and position
+    /// looked up once, not per point); the same arithmetic as <see cref="Camera.WorldToScreenPoint"/>.
+    /// </summary>
+    private readonly struct View
+    {
+        private readonly bool camera;
+        private readonly Rect pixels;
+        private readonly float unitsPerPixel;
+        private readonly Vector3 position;
+
+        public View(Camera? cam)
+        {
+            camera = cam != null;
+            if (cam == null) return;
+            pixels = cam.PixelRect;
+            unitsPerPixel = cam.WorldUnitsPerPixel;
+            position = cam.Node.Position;
+        }
+
+        public Vector2 ToScreen(Vector3 world)
+        {
+            if (!camera) return new Vector2(world.X, world.Y);
+            if (unitsPerPixel <= 0) return new Vector2(pixels.X, pixels.Y);
+            return new Vector2(
+                pixels.X + pixels.Width / 2 + (world.X - position.X) / unitsPerPixel,
+                pixels.Y + pixels.Height / 2 + (world.Y - position.Y) / unitsPerPixel);
+        }
     }
 
     /// <summary>A new command for this frame, with the current clip and group alpha filled in.</summary>

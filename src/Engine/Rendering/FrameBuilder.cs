@@ -85,38 +85,61 @@ public sealed class FrameBuilder
     private void Walk(Node node, Canvas? batch, float alpha, bool hasClip, Rect clip)
     {
         if (!node.ActiveInHierarchy) return;
-        if (batch == null || node != batch.Node)
-        {
-            var nested = node.GetComponent<Canvas>();
-            if (nested != null && nested.Enabled && (batch == null || nested.IsDrawRoot)) return;
-        }
-
-        var group = node.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-
-        context.Alpha = alpha;
-        context.HasClip = hasClip;
-        context.Clip = clip;
-        var components = node.Components;
+        // One pass finds the node's canvas, group and mask (the first live one of each, as GetComponent would)
+        // and whether anything on it draws.
+        var components = node.ComponentList;
+        Canvas? nested = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        var draws = false;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || c.IsDestroyed || c is not (Graphic or ICustomDrawable)) continue;
-            var before = commands.Count;
-            try
+            if (c.IsDestroyed) continue;
+            switch (c)
             {
-                if (c is Graphic g) g.PopulateDrawCommands(context);
-                else ((ICustomDrawable)c).AddDrawCommands(context);
+                case Canvas canvas:
+                    nested ??= canvas;
+                    break;
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case RectMask m:
+                    mask ??= m;
+                    break;
+                case Graphic or ICustomDrawable:
+                    draws |= c.Enabled;
+                    break;
             }
-            catch (Exception e) when (!node.Scene.RethrowComponentExceptions)
+        }
+        if ((batch == null || node != batch.Node) && nested != null && nested.Enabled && (batch == null || nested.IsDrawRoot)) return;
+
+        if (group != null && group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+
+        if (draws)
+        {
+            context.Alpha = alpha;
+            context.HasClip = hasClip;
+            context.Clip = clip;
+            for (var i = 0; i < components.Count; i++)
             {
-                // A failing element is left out of the frame; the others still draw.
-                commands.RemoveRange(before, commands.Count - before);
-                Log.Write(LogLevel.Exception, $"{c.GetType().Name} on {node.Name} failed to draw: {e}");
+                var c = components[i];
+                if (!c.Enabled || c.IsDestroyed || c is not (Graphic or ICustomDrawable)) continue;
+                var before = commands.Count;
+                try
+                {
+                    if (c is Graphic g) g.PopulateDrawCommands(context);
+                    else ((ICustomDrawable)c).AddDrawCommands(context);
+                }
+                catch (Exception e) when (!node.Scene.RethrowComponentExceptions)
+                {
+                    // A failing element is left out of the frame; the others still draw.
+                    commands.RemoveRange(before, commands.Count - before);
+                    Log.Write(LogLevel.Exception, $"{c.GetType().Name} on {node.Name} failed to draw: {e}");
+                }
             }
         }
 
-        var mask = node.GetComponent<RectMask>();
         if (mask != null && mask.Enabled)
         {
             var bounds = context.ToScreen(mask.RectTransform).Bounds;
@@ -124,7 +147,7 @@ public sealed class FrameBuilder
             hasClip = true;
         }
 
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i], batch, alpha, hasClip, clip);
     }
 

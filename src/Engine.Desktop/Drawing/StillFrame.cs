@@ -1,0 +1,130 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// A window-sized picture of a frame that did not change, kept on the card: <see cref="Keep"/> reads what has
+/// been drawn in the window so far and loads it into a texture, a band of rows a frame over <see cref="Bands"/>
+/// frames drawn alike (reading the window is slow on a software driver), and <see cref="Draw"/> puts it back
+/// on the window pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The pixels
+/// are read as a screenshot reads them (a multisampled window resolved the same way, so a screenshot of the
+/// kept picture equals one of the full drawing), and kept in a plain texture, not a render target: drawing
+/// from a render texture costs the software driver a wait on every frame.
+/// </summary>
+public sealed unsafe class StillFrame : IDisposable
+{
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
+
+    /// <summary>The frames it takes to read a picture.</summary>
+    public const int Bands = 4;
+
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
+    private static bool looked;
+
+    private byte[] pixels = [];
+
+    private uint texture;
+    private int textureWidth;
+    private int textureHeight;
+    private bool holding;
+    private int bandsRead;
+
+    /// <summary>Whether a picture of this size is kept.</summary>
+    public bool Holds(int width, int height) => holding && textureWidth == width && textureHeight == height;
+
+    /// <summary>Forgets the picture (the card memory is kept for the next one of the same size).</summary>
+    public void Invalidate()
+    {
+        holding = false;
+        bandsRead = 0;
+    }
+
+    /// <summary>
+    /// Reads the next band of what is drawn in the window (its whole <paramref name="width"/> ×
+    /// <paramref name="height"/>, drawn as in the frames the earlier bands came from); true once the picture is
+    /// complete, false while it is not or when it cannot be kept.
+    /// </summary>
+    public bool Keep(int width, int height)
+    {
+        if (holding) return true;
+        var read = ReadFunction();
+        if (read == null) return false;
+        if (texture == 0 || textureWidth != width || textureHeight != height)
+        {
+            Release();
+            texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (texture == 0) return false;
+            (textureWidth, textureHeight) = (width, height);
+            pixels = new byte[width * height * 4];
+            bandsRead = 0;
+        }
+        var rows = (height + Bands - 1) / Bands;
+        var y = bandsRead * rows;
+        var count = Math.Min(rows, height - y);
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = pixels)
+        {
+            var band = p + (long)y * width * 4;
+            read(0, y, width, count, Rgba, UnsignedByte, band);
+            Rlgl.UpdateTexture(texture, 0, y, width, count, PixelFormat.UncompressedR8G8B8A8, band);
+        }
+        bandsRead++;
+        holding = bandsRead == Bands;
+        return holding;
+    }
+
+    /// <summary>Covers the window with the kept picture.</summary>
+    public void Draw(int width, int height)
+    {
+        if (!holding) return;
+        ScreenSpace.Begin(width, height);
+        Rlgl.DisableColorBlend();
+        // The picture's rows run bottom-up, as the window's do, so its top row is at t = 1.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, height);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(width, height);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(width, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        ScreenSpace.End();
+    }
+
+    /// <summary>OpenGL's read of the window's pixels, as raylib's loader found it; null when it is not there.</summary>
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadFunction()
+    {
+        if (looked) return readPixels;
+        looked = true;
+        if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
+            && NativeLibrary.TryGetExport(raylib, "glad_glReadPixels", out var slot))
+            readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)*(IntPtr*)slot;
+        if (readPixels == null) Log.Warning("Still frames are drawn in full: the graphics driver's pixel read was not found.");
+        return readPixels;
+    }
+
+    private void Release()
+    {
+        if (texture != 0) Rlgl.UnloadTexture(texture);
+        texture = 0;
+        textureWidth = textureHeight = 0;
+        pixels = [];
+        bandsRead = 0;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        holding = false;
+    }
+}

@@ -1,0 +1,76 @@
+using Engine.Desktop;
+using SkiaSharp;
+
+namespace EngineDesktop.Tests;
+
+/// <summary>
+/// A screen that stops changing is shown from its kept picture, and that picture is the full drawing pixel for
+/// pixel: the same run with every frame drawn in full gives the same screenshot, also after a click changed
+/// the screen between still spells.
+/// </summary>
+public sealed class StillFrameWindowTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("still-frame");
+    private readonly VirtualDisplay display;
+
+    public StillFrameWindowTests()
+    {
+        display = VirtualDisplay.EnsureDisplay(out var error) ?? throw new InvalidOperationException(error);
+    }
+
+    [Theory]
+    [InlineData("sample, still", false, 40)]
+    [InlineData("sample, clicked after a still spell", true, 40)]
+    [InlineData("sample, the frame after the click", true, 23)]
+    [InlineData("every kind of drawing", false, 12)]
+    public void TheKeptPictureEqualsAFullDrawing(string what, bool click, int frames)
+    {
+        var extra = new List<string>();
+        if (what.StartsWith("every kind", StringComparison.Ordinal)) extra.Add("--kinds");
+        if (click)
+        {
+            // The button, a still spell before the press and another after the release.
+            var script = Path.Combine(work.FullName, "click.txt");
+            var (x, y) = ((SampleScene.ButtonBox.X + SampleScene.ButtonBox.Width / 2) / 2, (SampleScene.ButtonBox.Y + SampleScene.ButtonBox.Height / 2) / 2);
+            File.WriteAllText(script, $"20 press {x} {y}\n22 release {x} {y}\n");
+            extra.AddRange(["--script", script]);
+        }
+
+        var (keptOut, kept) = Run("kept.png", frames, extra);
+        var (fullOut, full) = Run("full.png", frames, [.. extra, "--full-redraw"]);
+        using (kept)
+        using (full)
+        {
+            Assert.True(StillFrames(keptOut) > 0, $"{what}: no frame was shown from the kept picture\n{keptOut}");
+            Assert.Equal(0, StillFrames(fullOut));
+            var differing = 0;
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                    if (kept.GetPixel(x, y) != full.GetPixel(x, y)) differing++;
+            Assert.True(differing == 0, $"{what}: {differing} pixels differ from the full drawing");
+        }
+    }
+
+    private static int StillFrames(string output)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"still frames: (\d+)");
+        Assert.True(m.Success, output);
+        return int.Parse(m.Groups[1].Value);
+    }
+
+    private (string output, SKBitmap shot) Run(string name, int frames, IEnumerable<string> extra)
+    {
+        var shot = Path.Combine(work.FullName, name);
+        var output = SampleProgram.Run(display, work, shot, new[] { "--size", $"{Width}x{Height}", "--frames", frames.ToString(), "--screenshot", shot }.Concat(extra));
+        return (output, SKBitmap.Decode(shot));
+    }
+
+    public void Dispose()
+    {
+        display.Dispose();
+        work.Delete(true);
+    }
+}
