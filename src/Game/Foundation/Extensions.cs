@@ -40,6 +40,18 @@ public static class Extensions
 
     public static string ToShortTimeString(this float num) => ToShortTimeString((int)num);
 
+    /// <summary>
+    /// Puts a whole number on the text, formatting it only when it differs from <paramref name="shown"/> (the
+    /// number on screen, updated here), so that a still frame makes no string; true when it changed.
+    /// </summary>
+    public static bool ShowNumber(this Text text, int value, ref int shown)
+    {
+        if (value == shown) return false;
+        shown = value;
+        text.Value = value.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
     /// <summary>"h:mm:ss" with unpadded hours.</summary>
     public static string ToTimeString(this int num) =>
         (num / 3600).ToString(CultureInfo.InvariantCulture) + ":" + TwoDigits(num % 3600 / 60) + ":" + TwoDigits(num % 60);

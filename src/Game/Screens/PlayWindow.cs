@@ -156,14 +156,13 @@ public sealed class PlayWindow : UIBaseWindow
         base.Update();
         FollowShape();
         // The counters are formatted only when their values change, so that a still frame makes no strings.
-        var score = GamePlayData.CurScore.Value;
-        if (score != shownScore) txtScore!.Value = score.ToString(CultureInfo.InvariantCulture);
+        var lastScore = shownScore;
+        if (txtScore!.ShowNumber(GamePlayData.CurScore.Value, ref shownScore) && shownScore > lastScore && lastScore >= 0) Punch(txtScore!.Node);
+        txtStep!.ShowNumber(GamePlayData.CurStep.Value, ref shownStep);
         var time = GamePlayData.CurTime.Value;
-        if (time != shownTime) txtUsedTime!.Value = time.ToShortTimeString();
-        var step = GamePlayData.CurStep.Value;
-        if (step != shownStep) txtStep!.Value = step.ToString(CultureInfo.InvariantCulture);
-        if (score > shownScore && shownScore >= 0) Punch(txtScore!.Node);
-        (shownScore, shownTime, shownStep) = (score, time, step);
+        if (time == shownTime) return;
+        shownTime = time;
+        txtUsedTime!.Value = time.ToShortTimeString();
     }
 
     /// <summary>A rising score makes its counter swell briefly.</summary>

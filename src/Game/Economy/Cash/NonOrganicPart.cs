@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.UI;
 using UIFrameWork;
 
@@ -31,17 +30,8 @@ public sealed class NonOrganicPart : OptimizedComponent
     /// <summary>Formats a number only when it differs from the one on screen, so an idle frame makes no strings.</summary>
     private void Refresh()
     {
-        var ci = CultureInfo.InvariantCulture;
-        if (txtCash != null && shownCash != UserInfo.Usd)
-        {
-            shownCash = UserInfo.Usd;
-            txtCash.Value = shownCash.ToString(ci);
-        }
-        if (txtLife != null && shownLife != UserInfo.Strength)
-        {
-            shownLife = UserInfo.Strength;
-            txtLife.Value = shownLife.ToString(ci);
-        }
+        txtCash?.ShowNumber(UserInfo.Usd, ref shownCash);
+        txtLife?.ShowNumber(UserInfo.Strength, ref shownLife);
         if (txtLifeTime == null) return;
         if (UserInfo.Strength >= UserInfo.MaxStrength)
         {

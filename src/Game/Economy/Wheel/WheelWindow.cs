@@ -51,19 +51,10 @@ public sealed class WheelWindow : UIBaseWindow
 
     protected override void Update() => RefreshBalances();
 
-    /// <summary>Shows the balances; formats a number only when it differs from the one on screen.</summary>
     private void RefreshBalances()
     {
-        if (txtStrengthBalance != null && shownStrength != UserInfo.Strength)
-        {
-            shownStrength = UserInfo.Strength;
-            txtStrengthBalance.Value = shownStrength.ToString(CultureInfo.InvariantCulture);
-        }
-        if (txtCashBalance != null && shownUsd != UserInfo.Usd)
-        {
-            shownUsd = UserInfo.Usd;
-            txtCashBalance.Value = shownUsd.ToString(CultureInfo.InvariantCulture);
-        }
+        txtStrengthBalance?.ShowNumber(UserInfo.Strength, ref shownStrength);
+        txtCashBalance?.ShowNumber(UserInfo.Usd, ref shownUsd);
     }
 
     public void OnClickClose() => Manager.HideWindow(Name);
