@@ -104,4 +104,53 @@ public class DrawListRecordTests
             c.CustomKind = "spinner";
         }
     }
+
+    /// <summary>
+    /// Every settable field of a command takes part in the match and in the kept copy, so a field added later
+    /// cannot be left out of either: changing it alone makes the copy differ, and copying again makes it agree.
+    /// </summary>
+    [Fact]
+    public void EveryFieldOfACommandIsComparedAndCopied()
+    {
+        var source = new DrawCommand();
+        var copy = new DrawCommand();
+        var runs = new List<TextRun>();
+        copy.CopyFrom(source, runs);
+        Assert.True(copy.SameAs(source));
+        var properties = typeof(DrawCommand).GetProperties().Where(p => p.CanWrite && p.SetMethod!.IsPublic).ToList();
+        Assert.True(properties.Count >= 20, "the command's fields were found");
+        foreach (var p in properties)
+        {
+            p.SetValue(source, Different(p.PropertyType, p.GetValue(source)));
+            Assert.False(copy.SameAs(source), p.Name + " is not compared");
+            copy.CopyFrom(source, runs);
+            Assert.True(copy.SameAs(source), p.Name + " is not copied");
+        }
+    }
+
+    private static object Different(Type type, object? value)
+    {
+        var underlying = Nullable.GetUnderlyingType(type) ?? type;
+        if (underlying.IsEnum)
+        {
+            var values = Enum.GetValues(underlying);
+            return values.GetValue((Array.IndexOf(values, value) + 1) % values.Length)!;
+        }
+        return value switch
+        {
+            bool b => !b,
+            int i => i + 1,
+            float f => f + 0.5f,
+            string text => text + "x",
+            Color c => c with { R = c.R > 0.5f ? 0.1f : 0.9f },
+            Vector2 v => v + Vector2.One,
+            Vector4 v => v + Vector4.One,
+            Rect r => r with { X = r.X + 1 },
+            Quad q => q with { TopLeft = q.TopLeft + Vector2.One },
+            _ when type == typeof(IReadOnlyList<TextRun>) => new List<TextRun> { new("A" + value?.GetHashCode(), 12) },
+            _ when type == typeof(string) => "font",
+            _ when type == typeof(object) => new object(),
+            _ => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type),
+        };
+    }
 }
