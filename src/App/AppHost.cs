@@ -186,14 +186,19 @@ public sealed class AppHost : IDisposable
             var entry = BuildGame(scene, ConnectNow(server));
             StartupTimeline.Mark("game scene");
             if (server != null && GameUrl.IsPending)
-                window.BeforeStep += frame =>
+            {
+                void JoinServer(int frame)
                 {
                     // The first frame is on screen: the server starts on a worker and is connected once it is up.
                     if (frame > 1) server.Start();
-                    if (!GameUrl.IsPending || !server.IsSettled) return;
+                    if (!server.IsSettled) return;
+                    window.BeforeStep -= JoinServer;
+                    if (!GameUrl.IsPending) return;
                     entry.ServerTimeUrl = server.Connect();
                     entry.RequestUnixTime();
-                };
+                }
+                window.BeforeStep += JoinServer;
+            }
             // A hand over a card that can be picked up.
             window.BeforeStep += _ => window.Input.ShowHand(GameKeys.CanPickUpAt(window.Input.Pointer));
             // A video of the host takes the keys as it takes the screen.
