@@ -122,7 +122,7 @@ public sealed class GlyphAtlas : IDisposable
     private ReadOnlySpan<byte> Probe(FontFace face, ushort glyph, SKColor colour)
     {
         const int Side = 40;
-        probeFont ??= new SKFont(face.Typeface, 24) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.None };
+        probeFont ??= face.DrawingFont(24, false, false);
         probeFont.Typeface = face.Typeface;
         var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
         probeSurface ??= SKSurface.Create(info) ?? throw new InvalidOperationException("No probe surface.");
@@ -324,14 +324,7 @@ public sealed class GlyphAtlas : IDisposable
     {
         var k = (key.Face, key.Size, key.FakeBold, key.Italic);
         if (fonts.TryGetValue(k, out var font)) return font;
-        font = new SKFont(key.Face.Typeface, key.Size)
-        {
-            Edging = SKFontEdging.Antialias,
-            Subpixel = true,
-            Embolden = key.FakeBold,
-            Hinting = SKFontHinting.None,
-            SkewX = key.Italic ? -0.2f : 0f,
-        };
+        font = key.Face.DrawingFont(key.Size, key.FakeBold, key.Italic);
         fonts[k] = font;
         return font;
     }

@@ -63,6 +63,19 @@ public sealed class FontFace : IDisposable
         return has;
     }
 
+    /// <summary>
+    /// A Skia font of this face as every text is drawn, whole or glyph by glyph: antialiased, placed to the
+    /// subpixel, unhinted, thickened for a bold without a bold file and slanted for italic.
+    /// </summary>
+    public SKFont DrawingFont(float size, bool fakeBold, bool italic) => new(Typeface, size)
+    {
+        Edging = SKFontEdging.Antialias,
+        Subpixel = true,
+        Embolden = fakeBold,
+        Hinting = SKFontHinting.None,
+        SkewX = italic ? -0.2f : 0f,
+    };
+
     public override string ToString() => $"{Family}{(Bold ? " Bold" : "")}";
 
     public void Dispose()

@@ -29,14 +29,7 @@ public static class TextRasterizer
         using var paint = new SKPaint { IsAntialias = true };
         foreach (var run in layout.Runs)
         {
-            using var font = new SKFont(run.Font.Face.Typeface, run.Size)
-            {
-                Edging = SKFontEdging.Antialias,
-                Subpixel = true,
-                Embolden = run.Font.FakeBold,
-                Hinting = SKFontHinting.None,
-                SkewX = run.Italic ? -0.2f : 0f,
-            };
+            using var font = run.Font.Face.DrawingFont(run.Size, run.Font.FakeBold, run.Italic);
             using var builder = new SKTextBlobBuilder();
             var buffer = builder.AllocatePositionedRun(font, run.Glyphs.Length);
             run.Glyphs.AsSpan().CopyTo(buffer.Glyphs);
