@@ -6,7 +6,7 @@ using Engine.UI;
 /// Says that no move is left. The game is not over: close goes on with the board as it is (an undo may open
 /// new moves), replay deals the same cards again, new game opens the new-game menu.
 /// </summary>
-public sealed class FailedWindow : UIBaseWindow
+public sealed class FailedWindow : CashBarWindow
 {
     public new const string Name = nameof(FailedWindow);
 
@@ -17,18 +17,6 @@ public sealed class FailedWindow : UIBaseWindow
 
     public override WindowType WindowType => WindowType.Popup;
     public override LucencyType LucencyType => LucencyType.Translucence;
-
-    public override void Show()
-    {
-        base.Show();
-        CashInfoWindow.Pin();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        CashInfoWindow.Unpin();
-    }
 
     public override void HideComplete()
     {

@@ -8,7 +8,7 @@ using Engine.UI;
 /// With the reward economy off (<see cref="UserInfo.N1"/> non-zero) every start is free and the daily
 /// choice is hidden; a replay during a daily game is always free.
 /// </summary>
-public sealed class NewPlayWindow : UIBaseWindow
+public sealed class NewPlayWindow : CashBarWindow
 {
     public new const string Name = nameof(NewPlayWindow);
     public const float PanelHeight = 1020;
@@ -26,18 +26,6 @@ public sealed class NewPlayWindow : UIBaseWindow
 
     public override WindowType WindowType => WindowType.Popup;
     public override LucencyType LucencyType => LucencyType.Translucence;
-
-    public override void Show()
-    {
-        base.Show();
-        CashInfoWindow.Pin();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        CashInfoWindow.Unpin();
-    }
 
     public override void RefreshDisplay()
     {

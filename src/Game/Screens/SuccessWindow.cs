@@ -10,7 +10,7 @@ using Engine.UI;
 /// the levels still to go until cash, with the balance and the way to the wallet. The balance shown is the one
 /// from before the reward until the server has confirmed the pass.
 /// </summary>
-public sealed class SuccessWindow : UIBaseWindow
+public sealed class SuccessWindow : CashBarWindow
 {
     public new const string Name = nameof(SuccessWindow);
     public const string PaypelWindowName = "PaypelWindow";
@@ -42,19 +42,12 @@ public sealed class SuccessWindow : UIBaseWindow
     {
         base.Show();
         if (EconomyShown) RequestReward();
-        CashInfoWindow.Pin();
     }
 
     public override void ShowComplete()
     {
         base.ShowComplete();
         if (!GameController.Instance.IsDaily) PlayerData.TodayPassMission.Value += 1;
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        CashInfoWindow.Unpin();
     }
 
     public override void HideComplete()

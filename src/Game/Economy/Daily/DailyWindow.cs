@@ -8,7 +8,7 @@ using UIFrameWork;
 /// The month's calendar of daily deals. Days won are marked; today or an earlier day of the month can be
 /// picked, and play asks the server for that day's deal and starts it as a daily game.
 /// </summary>
-public sealed class DailyWindow : UIBaseWindow
+public sealed class DailyWindow : CashBarWindow
 {
     public new const string Name = nameof(DailyWindow);
 
@@ -32,18 +32,6 @@ public sealed class DailyWindow : UIBaseWindow
 
     public override WindowType WindowType => WindowType.Popup;
     public override LucencyType LucencyType => LucencyType.Translucence;
-
-    public override void Show()
-    {
-        base.Show();
-        CashInfoWindow.Pin();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        CashInfoWindow.Unpin();
-    }
 
     private void InitDateItems()
     {

@@ -3,7 +3,7 @@ using Engine.UI;
 using UIFrameWork;
 
 /// <summary>The title screen: one play button, which starts the first game through the paid-start rule.</summary>
-public sealed class LoginWindow : UIBaseWindow
+public sealed class LoginWindow : CashBarWindow
 {
     public new const string Name = nameof(LoginWindow);
     public const string PlayWindowName = "PlayWindow";
@@ -20,18 +20,6 @@ public sealed class LoginWindow : UIBaseWindow
         Manager.HideWindow(Name);
         Manager.ShowWindow(PlayWindowName);
         GameController.Instance.NewPlay();
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        CashInfoWindow.Pin();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        CashInfoWindow.Unpin();
     }
 
     public override void HideComplete()

@@ -6,7 +6,7 @@ using UIFrameWork;
 /// The player's preferences: sound, draw one or three, language, card back and table, and the way to the
 /// statistics. It follows the board's notices, so a choice made in the picker shows here at once.
 /// </summary>
-public sealed class SettingWindow : UIBaseWindow
+public sealed class SettingWindow : CashBarWindow
 {
     public new const string Name = nameof(SettingWindow);
 
@@ -32,18 +32,6 @@ public sealed class SettingWindow : UIBaseWindow
         if (!subscribed) return;
         SelectBgWindow.OnChangeCardBg -= RefreshDisplay;
         SelectBgWindow.OnChangeGameBg -= RefreshDisplay;
-    }
-
-    public override void Show()
-    {
-        base.Show();
-        CashInfoWindow.Pin();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        CashInfoWindow.Unpin();
     }
 
     public override void RefreshDisplay()
