@@ -103,7 +103,7 @@ public sealed class PlayWindow : UIBaseWindow
             Poker.DisableBottomButtonTouch += disableButtons;
             Poker.EnableBottomButtonTouch += enableButtons;
         }
-        cashPart!.SetActive(UserInfo.N1 == 0);
+        cashPart!.SetActive(UserInfo.N1 == 0 && !Manager.IsShowWindow(CashInfoWindow.Name));
         ReserveCashStrip();
         ArrangeButtons();
     }
@@ -173,16 +173,19 @@ public sealed class PlayWindow : UIBaseWindow
         node.ScaleTo(1f, 0.25f).SetRealTime();
     }
 
+    // The cash bar shows the same balance above the screen: the play screen's own display gives way to it, and
+    // would otherwise show through the bar.
     public override void OnWindowShow(string windowName)
     {
         base.OnWindowShow(windowName);
-        if (windowName is SuccessWindow.Name or NewPlayWindow.Name) cashPart!.SetActive(false);
+        if (windowName is SuccessWindow.Name or NewPlayWindow.Name or CashInfoWindow.Name) cashPart!.SetActive(false);
     }
 
     public override void OnWindowHide(string windowName)
     {
         base.OnWindowHide(windowName);
-        if (windowName is SuccessWindow.Name or NewPlayWindow.Name) cashPart!.SetActive(UserInfo.N1 == 0);
+        if (windowName is SuccessWindow.Name or NewPlayWindow.Name or CashInfoWindow.Name)
+            cashPart!.SetActive(UserInfo.N1 == 0 && !Manager.IsShowWindow(CashInfoWindow.Name));
     }
 
     public void SetBottomButtonState(bool enable)

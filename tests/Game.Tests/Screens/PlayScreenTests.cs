@@ -262,6 +262,11 @@ public class PlayScreenTests
             Assert.Equal(cash, s.Window<NewPlayWindow>().btnDaily!.Node.ActiveSelf);
             s.Click<NewPlayWindow>("BtnClose");
             Assert.Equal(cash, play.cashPart.ActiveSelf);
+            // Under the cash bar, which a window like the settings holds up, the display gives way to the bar.
+            s.Click<PlayWindow>("BtnSettings");
+            Assert.False(play.cashPart.ActiveSelf);
+            s.Click<SettingWindow>("BtnClose");
+            Assert.Equal(cash, play.cashPart.ActiveSelf);
             if (cash)
             {
                 // The display follows the balance the server keeps.
