@@ -189,6 +189,7 @@ public static class DesktopBenchmark
                 + $"{game.View.StillFramesShown} frames shown from the kept still picture:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
+            Console.WriteLine($"    main-thread CPU {Stats(cpu)}; {cpu.Count(c => c >= 2 * Median(cpu))} frames at 2x the median or more");
             var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order()
                 .Select(i => game.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised)" : "");
             Console.WriteLine($"    slowest frames by CPU: {string.Join(", ", slowest)}");

@@ -58,7 +58,14 @@ public sealed class SceneView : IFramePainter, IDisposable
         ScreenInfo.Of(scene).Dpi = ScreenInfo.ReferenceDpi * (dpi.X > 0 ? dpi.X : 1f);
         var commands = frames.Build(scene, width, height);
         var clear = frames.ClearColor;
-        if (KeepsStillFrames && last.Matches(commands, width, height, clear))
+        // Drawing in full leaves the kept picture and its record alone: the record still says what the picture
+        // shows, so the picture serves again once the commands match it.
+        if (!KeepsStillFrames)
+        {
+            Draw(commands, width, height, clear);
+            return;
+        }
+        if (last.Matches(commands, width, height, clear))
         {
             if (still.Holds(width, height))
             {
@@ -73,8 +80,7 @@ public sealed class SceneView : IFramePainter, IDisposable
             return;
         }
         still.Invalidate();
-        if (KeepsStillFrames) last.Record(commands, width, height, clear);
-        else last.Clear();
+        last.Record(commands, width, height, clear);
         Draw(commands, width, height, clear);
     }
 
