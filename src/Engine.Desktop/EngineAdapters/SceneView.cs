@@ -11,12 +11,16 @@ namespace Engine.Desktop;
 /// over the main camera's background colour. From the second of two frames with equal commands (a
 /// <see cref="DrawListRecord"/> match) on, the frames are read into a <see cref="StillFrame"/>, which then stands
 /// for every following frame alike; any change of the commands, the size or the background draws in full again.
+/// While the scene's <see cref="Scene.DrawVersion"/> stays at that of a frame the picture shows, the frame is
+/// not even built.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
     private readonly FrameBuilder frames = new();
     private readonly DrawListRecord last = new();
     private readonly StillFrame still = new();
+    // The scene's draw version at the last frame that drew what the kept picture shows (or is being read into it).
+    private long stillVersion = -1;
 
     public SceneView(Scene scene, TextLayouter layouter)
     {
@@ -56,6 +60,14 @@ public sealed class SceneView : IFramePainter, IDisposable
         Pictures.LoadDecoded();
         var dpi = Raylib.GetWindowScaleDPI();
         ScreenInfo.Of(scene).Dpi = ScreenInfo.ReferenceDpi * (dpi.X > 0 ? dpi.X : 1f);
+        // Nothing drawn changed since the frame the kept picture shows (the size, DPI and background are part
+        // of the scene's draw version): the picture stands without building the frame.
+        if (KeepsStillFrames && still.Holds(width, height) && FrameBuilder.Prepare(scene, width, height) == stillVersion)
+        {
+            still.Draw(width, height);
+            StillFramesShown++;
+            return;
+        }
         var commands = frames.Build(scene, width, height);
         var clear = frames.ClearColor;
         // Drawing in full leaves the kept picture and its record alone: the record still says what the picture
@@ -67,6 +79,7 @@ public sealed class SceneView : IFramePainter, IDisposable
         }
         if (last.Matches(commands, width, height, clear))
         {
+            stillVersion = frames.Version;
             if (still.Holds(width, height))
             {
                 still.Draw(width, height);

@@ -40,6 +40,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            node?.Scene.MarkDrawChanged();
             if (node != null && awakened && !IsDestroyed) node.Scene.Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -47,6 +48,18 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && node != null && node.ActiveInHierarchy && !IsDestroyed;
 
     internal void Attach(Node n) => node = n;
+
+    /// <summary>Tells the scene that what this component draws changed (see <see cref="Scene.DrawVersion"/>).</summary>
+    protected void MarkDrawChanged() => node?.Scene.MarkDrawChanged();
+
+    /// <summary>Sets a field that changes what is drawn; an equal value changes nothing. True when it changed.</summary>
+    protected bool SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        MarkDrawChanged();
+        return true;
+    }
 
     internal bool IsActiveAndEnabledForRoutines() => node != null && node.ActiveInHierarchy && !IsDestroyed && !node.IsDestroyed;
 

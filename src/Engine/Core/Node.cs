@@ -13,6 +13,7 @@ public sealed partial class Node
     private Node? parent;
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private string tag = "Untagged";
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -57,7 +58,18 @@ public sealed partial class Node
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>A tag; <see cref="UI.Camera.MainCameraTag"/> picks the camera the scene is drawn through.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            Scene.MarkDrawChanged();
+        }
+    }
+
     public Scene Scene { get; }
     public Node? Parent => parent;
     public IReadOnlyList<Node> Children => children;
@@ -224,6 +236,7 @@ public sealed partial class Node
         get => localPosition;
         set
         {
+            if (localPosition == value) return;
             localPosition = value;
             MarkWorldDirty();
         }
@@ -234,6 +247,7 @@ public sealed partial class Node
         get => localRotation;
         set
         {
+            if (localRotation == value) return;
             localRotation = value;
             MarkWorldDirty();
         }
@@ -244,6 +258,7 @@ public sealed partial class Node
         get => localScale;
         set
         {
+            if (localScale == value) return;
             localScale = value;
             MarkWorldDirty();
         }
@@ -322,7 +337,7 @@ public sealed partial class Node
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>
-    /// Bumped when this node's own transform is set, and when an ancestor's change reaches a node whose
+    /// Bumped when this node's own transform changes (setting an equal value does not count), and when an ancestor's change reaches a node whose
     /// placement had been read since its last change.
     /// </summary>
     public int TransformVersion { get; private set; }
@@ -366,6 +381,7 @@ public sealed partial class Node
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed node {Name}.");
         c.Attach(this);
         components.Add(c);
+        Scene.MarkDrawChanged();
         Scene.Lifecycle.OnAdded(c);
         return c;
     }
@@ -374,9 +390,13 @@ public sealed partial class Node
     {
         c.Attach(this);
         components.Add(c);
+        Scene.MarkDrawChanged();
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        if (components.Remove(c)) Scene.MarkDrawChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -469,7 +489,7 @@ public sealed partial class Node
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        Tag = other.Tag;
+        tag = other.tag;
         MarkWorldDirty();
     }
 

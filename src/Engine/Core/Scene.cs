@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine;
 
 /// <summary>
@@ -14,6 +16,7 @@ public sealed class Scene
     private readonly List<object> destroyQueue = new();
     private readonly Dictionary<Type, object> services = new();
     private readonly IClock clock;
+    private readonly DrawVersionCheck? drawCheck;
     private double lastClock;
 
     public Scene(IClock? clock = null)
@@ -23,6 +26,7 @@ public sealed class Scene
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Invoker = new Invoker(this);
+        if (DrawVersionCheck.InEveryScene) drawCheck = new DrawVersionCheck(this);
         current = this;
     }
 
@@ -60,14 +64,35 @@ public sealed class Scene
     /// <summary>Changes whenever the draw order or the set of active nodes changes.</summary>
     public long DrawOrderVersion { get; private set; }
 
+    /// <summary>
+    /// Changes whenever something that is drawn may have changed: a node's placement, activation, parent or
+    /// sibling order, a component added, removed or switched, an element's look, and the settings of
+    /// canvases, groups, cameras and the screen. Writing a value equal to the current one leaves it alone, so a
+    /// frame drawn at an unchanged version equals the one drawn before (<see cref="Rendering.DrawVersionCheck"/>
+    /// checks that).
+    /// </summary>
+    public long DrawVersion { get; private set; }
+
+    /// <summary>Something drawn changed in a way the engine cannot see (a custom drawable's own state).</summary>
+    public void MarkDrawChanged() => DrawVersion++;
+
     /// <summary>When set, nodes made without a parent are placed under it instead of becoming roots (template building).</summary>
     internal Node? ConstructionParent { get; set; }
 
     /// <summary>The hidden root of the scene's templates, which queries of the scene leave out.</summary>
     internal Node? TemplateRoot { get; set; }
 
-    internal void MarkTransformChanged() => TransformVersion++;
-    internal void MarkDrawOrderChanged() => DrawOrderVersion++;
+    internal void MarkTransformChanged()
+    {
+        TransformVersion++;
+        DrawVersion++;
+    }
+
+    internal void MarkDrawOrderChanged()
+    {
+        DrawOrderVersion++;
+        DrawVersion++;
+    }
 
     internal void AddRoot(Node n)
     {
@@ -83,7 +108,13 @@ public sealed class Scene
 
     // ---- services and systems ----
 
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    /// <summary>Registers a service (a text measurer changes how texts are drawn, so the draw version moves on).</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var old) && ReferenceEquals(old, service)) return;
+        services[typeof(T)] = service;
+        DrawVersion++;
+    }
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -143,6 +174,7 @@ public sealed class Scene
         StepSystems(FramePhase.AfterLateUpdate);
         Routines.StepEndOfFrame();
         FlushDestroyed();
+        drawCheck?.Check();
     }
 
     private void StepSystems(FramePhase phase)

@@ -19,16 +19,28 @@ public sealed class DrawListRecord
     private Color clear;
 
     /// <summary>Whether <paramref name="commands"/> draw what the recorded frame drew.</summary>
-    public bool Matches(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor)
+    public bool Matches(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor) =>
+        count == commands.Count && width == screenWidth && height == screenHeight && clear == clearColor
+        && FirstDifference(commands, custom: true) < 0;
+
+    /// <summary>
+    /// The index of the first command that differs from the recorded one (the shorter list's length when one
+    /// list is the other's start), or -1 when all agree. With <paramref name="custom"/> a custom command counts as
+    /// differing.
+    /// </summary>
+    public int FirstDifference(IReadOnlyList<DrawCommand> commands, bool custom = false)
     {
-        if (count != commands.Count || width != screenWidth || height != screenHeight || clear != clearColor) return false;
-        for (var i = 0; i < count; i++)
+        var n = Math.Min(Math.Max(count, 0), commands.Count);
+        for (var i = 0; i < n; i++)
         {
             var c = commands[i];
-            if (c.Kind == DrawKind.Custom || !c.SameAs(kept[i])) return false;
+            if ((custom && c.Kind == DrawKind.Custom) || !c.SameAs(kept[i])) return i;
         }
-        return true;
+        return count == commands.Count ? -1 : n;
     }
+
+    /// <summary>The recorded command at <paramref name="index"/>, or null past the recorded frame's end.</summary>
+    public DrawCommand? Recorded(int index) => index >= 0 && index < count ? kept[index] : null;
 
     /// <summary>Keeps a copy of the frame (the builder reuses its command objects, so they are copied).</summary>
     public void Record(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor)

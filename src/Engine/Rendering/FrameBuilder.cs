@@ -27,10 +27,26 @@ public sealed class FrameBuilder
     /// <summary>The main camera's background colour at the last build (black without a camera).</summary>
     public Color ClearColor { get; private set; } = Color.Black;
 
-    public IReadOnlyList<DrawCommand> Build(Scene scene, int screenWidth, int screenHeight)
+    /// <summary>
+    /// The scene's <see cref="Scene.DrawVersion"/> the last build drew (read after preparing): while the scene
+    /// stays at it, a new build at the same size would give the same commands.
+    /// </summary>
+    public long Version { get; private set; } = -1;
+
+    /// <summary>
+    /// Brings the scene up to date for a frame of this size (the screen size set, root canvases fitted, layouts
+    /// rebuilt) and returns its draw version then, to compare with <see cref="Version"/> before building.
+    /// </summary>
+    public static long Prepare(Scene scene, int screenWidth, int screenHeight)
     {
         ScreenInfo.Of(scene).SetSize(screenWidth, screenHeight);
         UIUpdate.Prepare(scene);
+        return scene.DrawVersion;
+    }
+
+    public IReadOnlyList<DrawCommand> Build(Scene scene, int screenWidth, int screenHeight)
+    {
+        Version = Prepare(scene, screenWidth, screenHeight);
         commands.Clear();
         rented = 0;
         context.Scene = scene;

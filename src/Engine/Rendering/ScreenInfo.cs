@@ -15,8 +15,22 @@ public sealed class ScreenInfo
     public int Width { get; private set; } = 1080;
     public int Height { get; private set; } = 1920;
 
+    private readonly Scene scene;
+    private float dpi = ReferenceDpi;
+
+    private ScreenInfo(Scene scene) => this.scene = scene;
+
     /// <summary>Dots per inch; 0 when unknown (treated as <see cref="ReferenceDpi"/>).</summary>
-    public float Dpi { get; set; } = ReferenceDpi;
+    public float Dpi
+    {
+        get => dpi;
+        set
+        {
+            if (dpi == value) return;
+            dpi = value;
+            scene.MarkDrawChanged();
+        }
+    }
 
     /// <summary>Changes whenever the size changes.</summary>
     public int Version { get; private set; }
@@ -34,6 +48,7 @@ public sealed class ScreenInfo
         Width = width;
         Height = height;
         Version++;
+        scene.MarkDrawChanged();
     }
 
     /// <summary>The scene's screen, made with the default size (1080 × 1920) on first use.</summary>
@@ -42,7 +57,7 @@ public sealed class ScreenInfo
         var s = scene.GetService<ScreenInfo>();
         if (s == null)
         {
-            s = new ScreenInfo();
+            s = new ScreenInfo(scene);
             scene.SetService(s);
         }
         return s;

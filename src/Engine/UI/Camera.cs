@@ -14,6 +14,8 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private float orthographicSize = 5f;
+    private float depth;
+    private Color backgroundColor = Color.Black;
 
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize
@@ -21,13 +23,13 @@ public sealed class Camera : Component
         get => orthographicSize;
         set
         {
-            orthographicSize = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The orthographic size must be positive.");
+            SetDrawn(ref orthographicSize, value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The orthographic size must be positive."));
             RefitCanvases();
         }
     }
 
     /// <summary>Cameras with a lower depth draw first.</summary>
-    public float Depth { get; set; }
+    public float Depth { get => depth; set => SetDrawn(ref depth, value); }
 
     private Rect? viewport;
 
@@ -37,12 +39,12 @@ public sealed class Camera : Component
         get => viewport;
         set
         {
-            viewport = value;
+            SetDrawn(ref viewport, value);
             RefitCanvases();
         }
     }
 
-    public Color BackgroundColor { get; set; } = Color.Black;
+    public Color BackgroundColor { get => backgroundColor; set => SetDrawn(ref backgroundColor, value); }
 
     /// <summary>The viewport in pixels, the whole screen unless <see cref="Viewport"/> is set.</summary>
     public Rect PixelRect
@@ -140,6 +142,7 @@ public sealed class Camera : Component
             if (cameras[i].IsActiveAndEnabled) into.Add(cameras[i]);
         into.Sort((a, b) => a.Depth.CompareTo(b.Depth));
     }
+
 
     /// <summary>Canvases shown through this camera follow a change of its view at once.</summary>
     private void RefitCanvases()

@@ -24,13 +24,16 @@ public sealed class Canvas : Component
     private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     private Camera? worldCamera;
     private float planeDistance = 100f;
+    private int sortOrder;
+    private bool overrideSorting;
+    private float referencePixelsPerUnit = 100f;
 
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
         set
         {
-            renderMode = value;
+            SetDrawn(ref renderMode, value);
             Refit();
         }
     }
@@ -41,7 +44,7 @@ public sealed class Canvas : Component
         get => worldCamera;
         set
         {
-            worldCamera = value;
+            SetDrawn(ref worldCamera, value);
             Refit();
         }
     }
@@ -52,18 +55,18 @@ public sealed class Canvas : Component
         get => planeDistance;
         set
         {
-            planeDistance = value;
+            SetDrawn(ref planeDistance, value);
             Refit();
         }
     }
 
-    public int SortOrder { get; set; }
+    public int SortOrder { get => sortOrder; set => SetDrawn(ref sortOrder, value); }
 
     /// <summary>A nested canvas with this set draws by its own <see cref="SortOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => overrideSorting; set => SetDrawn(ref overrideSorting, value); }
 
     /// <summary>Sprite pixels per interface unit when an image takes its native size.</summary>
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    public float ReferencePixelsPerUnit { get => referencePixelsPerUnit; set => SetDrawn(ref referencePixelsPerUnit, value); }
 
     /// <summary>Screen pixels per interface unit; set by a <see cref="CanvasScaler"/> on the node when there is one.</summary>
     public float ScaleFactor
@@ -76,7 +79,7 @@ public sealed class Canvas : Component
         }
         set
         {
-            scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive.");
+            SetDrawn(ref scaleFactor, value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive."));
             Refit();
         }
     }
@@ -201,6 +204,7 @@ public sealed class Canvas : Component
         if (node.Position != position) node.Position = position;
         if (node.LocalRotation != Quaternion.Identity) node.LocalRotation = Quaternion.Identity;
     }
+
 
     private static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
 }

@@ -28,6 +28,7 @@ public abstract class Graphic : Component, IColorTarget
             if (color == value) return;
             var rgbChanged = color.R != value.R || color.G != value.G || color.B != value.B;
             color = value;
+            MarkDrawChanged();
             OnColorChanged(rgbChanged);
         }
     }
@@ -36,7 +37,7 @@ public abstract class Graphic : Component, IColorTarget
     public Color StateColor
     {
         get => stateColor;
-        set => stateColor = value;
+        set => SetDrawn(ref stateColor, value);
     }
 
     /// <summary>The colour drawn: <see cref="Color"/> times <see cref="StateColor"/>.</summary>
@@ -77,7 +78,11 @@ public abstract class Graphic : Component, IColorTarget
     }
 
     /// <summary>Marks the look changed (the backend's caches key on <see cref="Version"/>).</summary>
-    public void SetVerticesDirty() => Version++;
+    public void SetVerticesDirty()
+    {
+        Version++;
+        MarkDrawChanged();
+    }
 
     /// <summary>Marks the layout changed: layout groups and size fitters rebuild before the next frame is drawn.</summary>
     public void SetLayoutDirty()

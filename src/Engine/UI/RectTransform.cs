@@ -241,6 +241,7 @@ public sealed class RectTransform : Component
             {
                 rt.rectCached = false;
                 rt.RectVersion++;
+                rt.MarkDrawChanged();
             }
             InvalidateBelow(child);
         }
@@ -291,6 +292,7 @@ public sealed class RectTransform : Component
         rectCached = false;
         if (oldRect == newRect) return;
         RectVersion++;
+        MarkDrawChanged();
         if (IsAttached) LayoutRebuilder.MarkDirty(Scene);
         foreach (var child in Node.Children)
             child.GetComponent<RectTransform>()?.OnParentRectChanged(oldRect, newRect);

@@ -5,7 +5,8 @@ namespace Game.Tests.Screens;
 
 /// <summary>
 /// The idle play screen's frames, stepped and built, make no garbage while its clock counts the seconds and
-/// writes them to a real store file.
+/// writes them to a real store file; and what they draw changes only when the clock shows another second, so
+/// the desktop shows every other frame from its kept picture without building it.
 /// </summary>
 public sealed class SteadyFrameTests : IDisposable
 {
@@ -33,6 +34,34 @@ public sealed class SteadyFrameTests : IDisposable
 
         Assert.NotEqual(clockBefore, s.Play.txtUsedTime!.Value);
         Assert.Equal(0, made);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void AnIdlePlayScreenChangesWhatItDrawsOnlyWhenItsClockTicks(int width, int height)
+    {
+        using var s = new Session(width: width, height: height);
+        var frames = new FrameBuilder();
+        for (var i = 0; i < 300; i++)
+        {
+            s.Scene.Step(Session.Frame);
+            frames.Build(s.Scene, width, height);
+        }
+
+        var changes = 0;
+        var ticks = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var clock = s.Play.txtUsedTime!.Value;
+            s.Scene.Step(Session.Frame);
+            if (FrameBuilder.Prepare(s.Scene, width, height) != frames.Version) changes++;
+            if (s.Play.txtUsedTime!.Value != clock) ticks++;
+            frames.Build(s.Scene, width, height);
+        }
+
+        Assert.InRange(ticks, 9, 11);
+        Assert.Equal(ticks, changes);
     }
 
     public void Dispose()

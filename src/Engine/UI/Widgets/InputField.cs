@@ -25,6 +25,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
     private Graphic? placeholder;
     private bool wasCanceled;
     private double caretStart;
+    private bool caretShown;
+    private float caretBlinkRate = 0.85f;
+    private float caretWidth = 2f;
+    private Color selectionColor = new(0.66f, 0.81f, 1f, 0.75f);
 
     public UIEvent<string> OnValueChanged { get; private set; } = new();
 
@@ -47,9 +51,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
     /// <summary>Focusing selects the whole text (typing then replaces it).</summary>
     public bool OnFocusSelectAll { get; set; } = true;
 
-    public float CaretBlinkRate { get; set; } = 0.85f;
-    public float CaretWidth { get; set; } = 2f;
-    public Color SelectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
+    public float CaretBlinkRate { get => caretBlinkRate; set => SetDrawn(ref caretBlinkRate, value); }
+    public float CaretWidth { get => caretWidth; set => SetDrawn(ref caretWidth, value); }
+    public Color SelectionColor { get => selectionColor; set => SetDrawn(ref selectionColor, value); }
 
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit
@@ -68,7 +72,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
         get => textComponent;
         set
         {
-            textComponent = value;
+            SetDrawn(ref textComponent, value);
             UpdateLabel();
         }
     }
@@ -154,6 +158,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
 
     internal void OnFocusGained()
     {
+        MarkDrawChanged();
         originalText = text;
         wasCanceled = false;
         if (OnFocusSelectAll) SelectAll();
@@ -166,6 +171,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
         if (wasCanceled && RestoreOriginalTextOnEscape) SetText(originalText, notify: true);
         wasCanceled = false;
         anchor = focus;
+        MarkDrawChanged();
         OnEndEdit.Invoke(text);
     }
 
@@ -429,9 +435,27 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
         if (placeholder != null) placeholder.Enabled = text.Length == 0;
     }
 
+    // Every change of the text, the caret or the selection passes here.
     private void RestartBlink()
     {
-        if (IsAttached) caretStart = Scene.Time.RealTime;
+        if (!IsAttached) return;
+        caretStart = Scene.Time.RealTime;
+        caretShown = CaretShown;
+        MarkDrawChanged();
+    }
+
+    /// <summary>Whether the blinking caret is in its shown half at this frame's time.</summary>
+    private bool CaretShown => CaretBlinkRate <= 0 || (Scene.Time.RealTime - caretStart) * CaretBlinkRate % 1.0 < 0.5;
+
+    /// <summary>The caret's blink is drawn: each turn of it marks the frame changed.</summary>
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!IsFocused) return;
+        var shown = CaretShown;
+        if (shown == caretShown) return;
+        caretShown = shown;
+        MarkDrawChanged();
     }
 
     protected internal override void OnEnable()
@@ -484,8 +508,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ICustomDrawab
             return;
         }
 
-        var blink = CaretBlinkRate > 0 ? (Scene.Time.RealTime - caretStart) * CaretBlinkRate % 1.0 : 0;
-        if (blink >= 0.5) return;
+        if (!CaretShown) return;
         var cx = x0 + Width(focus);
         var caret = context.Add(DrawKind.RectFill, this, label.Key, label.Version);
         caret.Corners = context.ToScreen(label.Node, new Rect(cx - CaretWidth / 2, y0, CaretWidth, lineHeight));

@@ -9,7 +9,9 @@ using Engine.UI;
 /// </summary>
 public sealed class HoleMaskImage : Image
 {
-    public GuideMaterial Material { get; private set; } = new();
+    public HoleMaskImage() => Material = new GuideMaterial(SetVerticesDirty);
+
+    public GuideMaterial Material { get; private set; }
 
     protected override void PopulateDrawCommands(DrawContext context)
     {
@@ -25,6 +27,6 @@ public sealed class HoleMaskImage : Image
     protected override void OnCloned(Func<object?, object?> remap)
     {
         base.OnCloned(remap);
-        Material = Material.Copy();
+        Material = Material.Copy(SetVerticesDirty);
     }
 }
