@@ -111,6 +111,7 @@ public sealed partial class Node
         {
             var list = Siblings;
             var index = Math.Clamp(value, 0, list.Count - 1);
+            if (list[index] == this) return;
             list.Remove(this);
             list.Insert(index, this);
             Scene.MarkDrawOrderChanged();

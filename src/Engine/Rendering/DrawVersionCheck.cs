@@ -23,6 +23,9 @@ public sealed class DrawVersionCheck
     /// <summary>When set, every scene made from then on checks each of its frames (the headless tests set it).</summary>
     public static bool InEveryScene { get; set; }
 
+    /// <summary>The commands of the last frame checked.</summary>
+    public IReadOnlyList<DrawCommand> Commands => frames.Commands;
+
     /// <summary>Frames whose version had not moved, so whose commands were compared.</summary>
     public int FramesCompared { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class DrawVersionCheck
             var at = last.FirstDifference(commands);
             if (at >= 0 || clear != lastClear || width != lastWidth || height != lastHeight)
                 throw new DrawVersionMismatchException(Describe(at, commands, clear, width, height));
+            return;
         }
         last.Record(commands, width, height, clear);
         (lastVersion, lastClear, lastWidth, lastHeight) = (version, clear, width, height);
