@@ -338,8 +338,8 @@ public sealed partial class Node
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>
-    /// Bumped when this node's own transform changes (setting an equal value does not count), and when an ancestor's change reaches a node whose
-    /// placement had been read since its last change.
+    /// Bumped when this node's own transform changes (setting an equal value does not count), and when an
+    /// ancestor's change reaches a node whose placement had been read since its last change.
     /// </summary>
     public int TransformVersion { get; private set; }
 

@@ -12,13 +12,13 @@ public sealed class ScreenInfo
     /// <summary>The pixel density at which the drag threshold and other pixel distances are given.</summary>
     public const float ReferenceDpi = 96f;
 
-    public int Width { get; private set; } = 1080;
-    public int Height { get; private set; } = 1920;
-
     private readonly Scene scene;
     private float dpi = ReferenceDpi;
 
     private ScreenInfo(Scene scene) => this.scene = scene;
+
+    public int Width { get; private set; } = 1080;
+    public int Height { get; private set; } = 1920;
 
     /// <summary>Dots per inch; 0 when unknown (treated as <see cref="ReferenceDpi"/>).</summary>
     public float Dpi

@@ -143,7 +143,6 @@ public sealed class Camera : Component
         into.Sort((a, b) => a.Depth.CompareTo(b.Depth));
     }
 
-
     /// <summary>Canvases shown through this camera follow a change of its view at once.</summary>
     private void RefitCanvases()
     {

@@ -205,6 +205,5 @@ public sealed class Canvas : Component
         if (node.LocalRotation != Quaternion.Identity) node.LocalRotation = Quaternion.Identity;
     }
 
-
     private static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
 }

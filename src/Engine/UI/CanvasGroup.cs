@@ -31,7 +31,6 @@ public sealed class CanvasGroup : Component, IAlphaTarget
     /// <summary>Whether the groups on and above the node let its widgets be used.</summary>
     public static bool AllowsInteraction(Node node) => AllAllow(node, static g => g.Interactable);
 
-
     /// <summary>Whether every enabled group on and above the node, up to one that ignores its parents, allows.</summary>
     private static bool AllAllow(Node node, Func<CanvasGroup, bool> allows)
     {
