@@ -1,15 +1,14 @@
 namespace Solver;
 
 /// <summary>
-/// A quick proof that a position is lost, from the face-down cards alone. It works out which cards could ever
-/// reach their foundations if every card that lies face up, in the talon or on a foundation could go anywhere
-/// at any time. A face-down card leaves its pile only after every card above it has left, and then only home
-/// (once its suit's lower card is home), a King to an empty pile, or onto an other-colour card one rank higher
-/// that is a top card then; a face-down card is a top card only once every card above it has left. Every move
-/// of a real game obeys these rules, so the cards it ever sends home all lie in the least set closed under
-/// them: when that set misses a card, no game from the position is won. Face-down cards only ever turn up and
-/// foundation cards only make more cards free, so a position that passes passes for every later one as well:
-/// the check is worth making once, at the start.
+/// A quick proof that a position is lost, from its face-down cards. It works out which cards could ever reach
+/// their foundations if every face-up card could go anywhere at any time. A face-down card leaves its pile only
+/// after every card above it has left, and then only home (once its suit's lower card is home), a King to an
+/// empty pile, or onto an other-colour card one rank higher that is a top card then: a face-down card is one
+/// only once every card above it has left, a card under it never before it leaves, and a talon or foundation
+/// card only once laid on the tableau itself, onto such a top card or, a King, into an empty pile. Every move of
+/// a real game obeys these rules, so the cards it ever sends home all lie in the least set closed under them:
+/// when that set misses a card, no game from the position is won.
 /// </summary>
 public static class BuriedCards
 {
@@ -20,10 +19,13 @@ public static class BuriedCards
         var heightOf = new sbyte[52];
         var leaves = new bool[52];
         var home = new bool[52];
+        var offTableau = new bool[52];
+        var placeable = new bool[52];
         Array.Fill(pileOf, (sbyte)-1);
         Array.Fill(leaves, true);
         foreach (var top in p.Foundations)
-            for (var c = top - Position.Rank(top) + 1; top != 0 && c <= top; c++) home[c - 1] = true;
+            for (var c = top - Position.Rank(top) + 1; top != 0 && c <= top; c++) home[c - 1] = offTableau[c - 1] = true;
+        foreach (var c in p.Talon) offTableau[c - 1] = true;
         for (var j = 0; j < 7; j++)
         {
             for (var h = 0; h < p.FaceDown[j]; h++)
@@ -43,24 +45,39 @@ public static class BuriedCards
             return true;
         }
 
-        // Whether card z can be a top card to take card c (face down, its pile cleared above it).
-        bool Takes(int z, int c, bool[] left)
+        // Whether card w can be a top card while the face-down card c waits, its pile cleared above it: a card
+        // under c cannot, one above c has left already, any other face-down card once its pile is cleared
+        // above it. A talon or foundation card must first be laid on a top card one rank higher (or be a King
+        // going to an empty pile).
+        bool Takes(int w, int c, bool[] left, int depth)
         {
-            if (pileOf[z] < 0) return true;
-            if (pileOf[z] == pileOf[c]) return heightOf[z] > heightOf[c];
-            return Cleared(z, left);
+            if (pileOf[w] >= 0) return pileOf[w] == pileOf[c] ? heightOf[w] > heightOf[c] : Cleared(w, left);
+            if (!offTableau[w] || w % 13 == 12) return true;
+            if (depth == 0) return placeable[w];
+            int suit = w / 13, rank = w % 13 + 1;
+            return Takes((suit ^ 1) * 13 + rank, c, left, depth - 1) || Takes((suit ^ 3) * 13 + rank, c, left, depth - 1);
         }
 
         var changed = true;
         while (changed)
         {
             changed = false;
+            // Which talon and foundation cards could be laid on the tableau at all, Kings first.
+            for (var rank = 13; rank >= 1; rank--)
+            {
+                for (var suit = 0; suit < 4; suit++)
+                {
+                    var w = suit * 13 + rank - 1;
+                    if (!offTableau[w]) continue;
+                    placeable[w] = rank == 13 || Top((suit ^ 1) * 13 + rank) || Top((suit ^ 3) * 13 + rank);
+                }
+            }
             for (var c = 0; c < 52; c++)
             {
                 if (leaves[c] || !Cleared(c, leaves)) continue;
                 int suit = c / 13, rank = c % 13 + 1;
                 if (rank == 1 || rank == 13 || home[c - 1]
-                    || Takes((suit ^ 1) * 13 + rank, c, leaves) || Takes((suit ^ 3) * 13 + rank, c, leaves))
+                    || Takes((suit ^ 1) * 13 + rank, c, leaves, 1) || Takes((suit ^ 3) * 13 + rank, c, leaves, 1))
                 {
                     leaves[c] = true;
                     changed = true;
@@ -73,6 +90,10 @@ public static class BuriedCards
                 changed = true;
             }
         }
+
+        // Whether card w can ever be a top card (face up, cleared face down, or laid down from off the tableau).
+        bool Top(int w) => pileOf[w] >= 0 ? Cleared(w, leaves) : !offTableau[w] || placeable[w];
+
         foreach (var h in home)
             if (!h) return true;
         return false;

@@ -10,15 +10,16 @@ public sealed class BuriedCardsTests
 
     /// <summary>
     /// Piles 0 and 1 as given (bottom to top, the given number face down), the foundations up to the given
-    /// ranks; every other card lies face up on piles 5 and 6 or in the talon, where the check lets it go
-    /// anywhere (the piles need not be runs: only the check reads these boards).
+    /// ranks; every other card lies in the talon (those named first) or face up on piles 5 and 6 (the piles need
+    /// not be runs: only the check reads these boards).
     /// </summary>
-    private static Position Board(int[] pile0, int down0, int[] pile1, int down1, int[] homeRanks)
+    private static Position Board(int[] pile0, int down0, int[] pile1, int down1, int[] homeRanks, params int[] talonFirst)
     {
         var foundations = homeRanks.Select((r, s) => r == 0 ? 0 : Card(s, r)).ToArray();
         var placed = pile0.Concat(pile1).ToHashSet();
         var rest = Enumerable.Range(1, 52)
-            .Where(c => !placed.Contains(c) && Position.Rank(c) > homeRanks[Position.Suit(c)]).ToList();
+            .Where(c => !placed.Contains(c) && Position.Rank(c) > homeRanks[Position.Suit(c)])
+            .OrderBy(c => !talonFirst.Contains(c)).ToList();
         var talon = rest.Take(24).ToArray();
         var free = rest.Skip(24).ToList();
         int[][] piles = [pile0, pile1, [], [], [], [.. free.Skip(19)], [.. free.Take(19)]];
@@ -33,6 +34,18 @@ public sealed class BuriedCardsTests
         { "one red Four free", Board([Card(S, 2), Card(H, 4), Card(S, 3), Card(C, 13)], 3, [], 0, [1, 0, 0, 0]), false },
         { "the Two above the Three", Board([Card(H, 4), Card(D, 4), Card(S, 3), Card(S, 2), Card(C, 13)], 4, [], 0, [1, 0, 0, 0]), false },
         { "the Two home already", Board([Card(H, 4), Card(D, 4), Card(S, 3), Card(C, 13)], 3, [], 0, [2, 0, 0, 0]), false },
+        // The Four of Diamonds waits in the talon, but it can only come down onto a black Five, and both lie
+        // under the Three too.
+        {
+            "the free red Four has nowhere to go",
+            Board([Card(S, 2), Card(H, 4), Card(S, 5), Card(C, 5), Card(S, 3), Card(C, 13)], 5, [], 0, [1, 0, 0, 0], Card(D, 4)),
+            true
+        },
+        {
+            "a black Five free for the red Four",
+            Board([Card(S, 2), Card(H, 4), Card(S, 5), Card(S, 3), Card(C, 13)], 4, [], 0, [1, 0, 0, 0], Card(D, 4), Card(C, 5)),
+            false
+        },
         // A King needs no card to go onto: an empty pile takes it.
         { "a King over its Queen", Board([Card(S, 12), Card(S, 13), Card(C, 1)], 2, [], 0, [0, 0, 0, 0]), false },
         // The Three of Spades waits for the Four of Diamonds under the Three of Clubs, which waits for the Two
