@@ -2,9 +2,10 @@ namespace Solver;
 
 /// <summary>
 /// A quick proof that a position is lost, from its face-down cards. It works out which cards could ever reach
-/// their foundations if every face-up card could go anywhere at any time. A face-down card leaves its pile only
-/// after every card above it has left, and then only home (once its suit's lower card is home), a King to an
-/// empty pile, or onto an other-colour card one rank higher that is a top card then: a face-down card is one
+/// their foundations if every face-up card but the lowest of each pile could go anywhere at any time. A
+/// face-down card leaves its pile only after every card above it has left, and then only home (once its suit's
+/// lower card is home), a King to an empty pile, or onto an other-colour card one rank higher that is a top
+/// card then; so does the lowest face-up card, the cards above it riding along. A face-down card is a top card
 /// only once every card above it has left, a card under it never before it leaves, and a talon or foundation
 /// card only once laid on the tableau itself, onto such a top card or, a King, into an empty pile. Every move of
 /// a real game obeys these rules, so the cards it ever sends home all lie in the least set closed under them:
@@ -28,7 +29,8 @@ public static class BuriedCards
         foreach (var c in p.Talon) offTableau[c - 1] = true;
         for (var j = 0; j < 7; j++)
         {
-            for (var h = 0; h < p.FaceDown[j]; h++)
+            // The lowest face-up card leaves the same ways, only with the cards above it riding along.
+            for (var h = 0; h <= p.FaceDown[j] && h < p.Tableau[j].Length; h++)
             {
                 var c = p.Tableau[j][h] - 1;
                 pileOf[c] = (sbyte)j;

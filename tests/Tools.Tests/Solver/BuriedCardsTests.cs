@@ -46,6 +46,9 @@ public sealed class BuriedCardsTests
             Board([Card(S, 2), Card(H, 4), Card(S, 5), Card(S, 3), Card(C, 13)], 4, [], 0, [1, 0, 0, 0], Card(D, 4), Card(C, 5)),
             false
         },
+        // The lowest face-up card of a pile leaves only as a face-down one does; the cards above it ride along.
+        { "a face-up Three over its Two and both red Fours", Board([Card(S, 2), Card(H, 4), Card(D, 4), Card(S, 3), Card(H, 2)], 3, [], 0, [1, 1, 0, 0]), true },
+        { "a face-up Three with a red Four free", Board([Card(S, 2), Card(H, 4), Card(S, 3), Card(H, 2)], 2, [], 0, [1, 1, 0, 0]), false },
         // A King needs no card to go onto: an empty pile takes it.
         { "a King over its Queen", Board([Card(S, 12), Card(S, 13), Card(C, 1)], 2, [], 0, [0, 0, 0, 0]), false },
         // The Three of Spades waits for the Four of Diamonds under the Three of Clubs, which waits for the Two
