@@ -56,6 +56,9 @@ public sealed class KlondikeSolver
     private readonly int[] length = new int[7];
     private readonly int[] faceDown = new int[7];
     private readonly ulong[] pileKeys = new ulong[7];
+    private readonly ulong[] pileMixes = new ulong[7];
+    private ulong mixSum;
+    private int changedPiles;
     private readonly int[] foundation = new int[4];
     private readonly byte[] talon = new byte[24];
     private readonly byte[] talonSlot = new byte[24];
@@ -157,7 +160,7 @@ public sealed class KlondikeSolver
             var mark = stepCount;
             Apply(move);
             var focus = Focus(steps[mark]);
-            PlaySafeCards();
+            PlaySafeCardsAfter(move);
             if (IsWon()) return (SolveOutcome.Won, positions);
             if (focus >= 0 && !Holds(focus)) focus = -1;
             // A position already searched without a focus covers every focused search of it.
@@ -227,8 +230,11 @@ public sealed class KlondikeSolver
             length[j] = 0;
             faceDown[j] = start.FaceDown[j];
             pileKeys[j] = DownKeys[faceDown[j]];
+            pileMixes[j] = 0;
             foreach (var c in pile) Push(j, (byte)(c - 1));
         }
+        mixSum = 0;
+        changedPiles = 0x7F;
         Array.Clear(foundation);
         foreach (var top in start.Foundations)
             if (top != 0) foundation[Position.Suit(top)] = Position.Rank(top);
@@ -309,6 +315,26 @@ public sealed class KlondikeSolver
         return true;
     }
 
+    /// <summary>
+    /// Plays the safe cards after a move from a position that had none left to play. A move between tableau
+    /// piles, from the talon or from a foundation onto the tableau sends no card home and lowers no other
+    /// card's way home, so only the card it uncovered or laid down can be new; when neither is, nothing is.
+    /// </summary>
+    private void PlaySafeCardsAfter(Step move)
+    {
+        if (move.Kind is TableauToTableau or TalonToTableau or FoundationToTableau
+            && !(move.Kind == TableauToTableau && IsSafeTop(move.Source)) && !IsSafeTop(move.Target))
+            return;
+        PlaySafeCards();
+    }
+
+    private bool IsSafeTop(int pile)
+    {
+        if (length[pile] == 0) return false;
+        var c = tableau[pile * Stride + length[pile] - 1];
+        return FitsFoundation(c) && IsSafeHome(c);
+    }
+
     private void PlaySafeCards()
     {
         var played = true;
@@ -339,11 +365,18 @@ public sealed class KlondikeSolver
         }
     }
 
-    /// <summary>The key of the position without a focus.</summary>
+    /// <summary>The key of the position without a focus; the mixed key of a pile is worked out again only after the pile changed.</summary>
     private ulong Key()
     {
-        ulong key = 0;
-        for (var j = 0; j < 7; j++) key += Mix(pileKeys[j]);
+        while (changedPiles != 0)
+        {
+            var j = System.Numerics.BitOperations.TrailingZeroCount(changedPiles);
+            changedPiles &= changedPiles - 1;
+            mixSum -= pileMixes[j];
+            pileMixes[j] = Mix(pileKeys[j]);
+            mixSum += pileMixes[j];
+        }
+        var key = mixSum;
         var reach = drawStep == 1 || waste % 3 == 0 || waste == talonCount ? 0 : waste;
         return key + Mix(talonMask | (ulong)reach << 32 | 0x5A00_0000_0000_0000UL);
     }
@@ -531,6 +564,7 @@ public sealed class KlondikeSolver
         var n = length[pile]++;
         tableau[pile * Stride + n] = c;
         pileKeys[pile] ^= CardKeys[n * 52 + c];
+        changedPiles |= 1 << pile;
     }
 
     private byte Pop(int pile)
@@ -538,6 +572,7 @@ public sealed class KlondikeSolver
         var n = --length[pile];
         var c = tableau[pile * Stride + n];
         pileKeys[pile] ^= CardKeys[n * 52 + c];
+        changedPiles |= 1 << pile;
         return c;
     }
 
@@ -546,6 +581,7 @@ public sealed class KlondikeSolver
     {
         if (length[pile] == 0 || faceDown[pile] != length[pile]) return false;
         pileKeys[pile] ^= DownKeys[faceDown[pile]] ^ DownKeys[faceDown[pile] - 1];
+        changedPiles |= 1 << pile;
         faceDown[pile]--;
         return true;
     }
@@ -553,6 +589,7 @@ public sealed class KlondikeSolver
     private void TurnDown(int pile)
     {
         pileKeys[pile] ^= DownKeys[faceDown[pile]] ^ DownKeys[faceDown[pile] + 1];
+        changedPiles |= 1 << pile;
         faceDown[pile]++;
     }
 
