@@ -63,6 +63,8 @@ public sealed class KlondikeSolver
     private readonly byte[] talon = new byte[24];
     private readonly byte[] talonSlot = new byte[24];
     private readonly int[] pileOrder = new int[7];
+    private readonly sbyte[] topPile = MakeTopIndex();
+    private readonly int[] indexedTops = [-1, -1, -1, -1, -1, -1, -1];
     private readonly PositionSet seen = new();
     private readonly SearchPlan plan;
     private bool narrowed;
@@ -429,8 +431,30 @@ public sealed class KlondikeSolver
             if (empty >= 0) AddMove(kind, source, empty, count);
             return;
         }
-        for (var t = 0; t < 7; t++)
-            if (t != fromPile && length[t] > 0 && FitsOn(card, t)) AddMove(kind, source, t, count);
+        // The piles whose top card takes this one, in pile order.
+        int a = topPile[(Suit(card) ^ 1) * 13 + Rank(card)], b = topPile[(Suit(card) ^ 3) * 13 + Rank(card)];
+        if (a > b) (a, b) = (b, a);
+        if (a >= 0 && a != fromPile) AddMove(kind, source, a, count);
+        if (b >= 0 && b != fromPile) AddMove(kind, source, b, count);
+    }
+
+    /// <summary>Notes which pile each top card lies on, for <see cref="AddTableauTargets"/>.</summary>
+    private void IndexTops()
+    {
+        for (var j = 0; j < 7; j++)
+            if (indexedTops[j] >= 0) topPile[indexedTops[j]] = -1;
+        for (var j = 0; j < 7; j++)
+        {
+            indexedTops[j] = length[j] > 0 ? tableau[j * Stride + length[j] - 1] : -1;
+            if (indexedTops[j] >= 0) topPile[indexedTops[j]] = (sbyte)j;
+        }
+    }
+
+    private static sbyte[] MakeTopIndex()
+    {
+        var index = new sbyte[52];
+        Array.Fill(index, (sbyte)-1);
+        return index;
     }
 
     private void GenerateMoves(int focus)
@@ -442,6 +466,7 @@ public sealed class KlondikeSolver
             else GenerateMovesOf(focus);
             return;
         }
+        IndexTops();
         var empty = FirstEmptyPile();
         var reach = ReachableWasteSizes();
         for (var j = 0; j < 7; j++)
@@ -520,6 +545,7 @@ public sealed class KlondikeSolver
         }
         else
         {
+            IndexTops();
             var empty = FirstEmptyPile();
             for (var p = 1; p <= talonCount; p++)
                 if ((reach >> p & 1) != 0 && FitsFoundation(talon[p - 1])) AddMove(TalonToFoundation, p - 1, 0, 1);
