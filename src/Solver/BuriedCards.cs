@@ -4,12 +4,13 @@ namespace Solver;
 /// A quick proof that a position is lost, from its face-down cards. It works out which cards could ever reach
 /// their foundations if every face-up card but the lowest of each pile could go anywhere at any time. A
 /// face-down card leaves its pile only after every card above it has left, and then only home (once its suit's
-/// lower card is home), a King to an empty pile, or onto an other-colour card one rank higher that is a top
-/// card then; so does the lowest face-up card, the cards above it riding along. A face-down card is a top card
-/// only once every card above it has left, a card under it never before it leaves, and a talon or foundation
-/// card only once laid on the tableau itself, onto such a top card or, a King, into an empty pile. Every move of
-/// a real game obeys these rules, so the cards it ever sends home all lie in the least set closed under them:
-/// when that set misses a card, no game from the position is won.
+/// lower card is home), a King to another pile left empty (every card of a pile has left once its lowest one
+/// has), or onto an other-colour card one rank higher that is a top card then; so does the lowest face-up card,
+/// the cards above it riding along. A face-down card is a top card only once every card above it has left, a
+/// card under it never before it leaves, and a talon or foundation card only once laid on the tableau itself,
+/// onto such a top card or, a King, into an empty pile. Every move of a real game obeys these rules, so the
+/// cards it ever sends home all lie in the least set closed under them: when that set misses a card, no game
+/// from the position is won.
 /// </summary>
 public static class BuriedCards
 {
@@ -54,7 +55,8 @@ public static class BuriedCards
         bool Takes(int w, int c, bool[] left, int depth)
         {
             if (pileOf[w] >= 0) return pileOf[w] == pileOf[c] ? heightOf[w] > heightOf[c] : Cleared(w, left);
-            if (!offTableau[w] || w % 13 == 12) return true;
+            if (!offTableau[w]) return true;
+            if (w % 13 == 12) return EmptyPile(-1);
             if (depth == 0) return placeable[w];
             int suit = w / 13, rank = w % 13 + 1;
             return Takes((suit ^ 1) * 13 + rank, c, left, depth - 1) || Takes((suit ^ 3) * 13 + rank, c, left, depth - 1);
@@ -71,15 +73,15 @@ public static class BuriedCards
                 {
                     var w = suit * 13 + rank - 1;
                     if (!offTableau[w]) continue;
-                    placeable[w] = rank == 13 || Top((suit ^ 1) * 13 + rank) || Top((suit ^ 3) * 13 + rank);
+                    placeable[w] = rank == 13 ? EmptyPile(-1) : Top((suit ^ 1) * 13 + rank) || Top((suit ^ 3) * 13 + rank);
                 }
             }
             for (var c = 0; c < 52; c++)
             {
                 if (leaves[c] || !Cleared(c, leaves)) continue;
                 int suit = c / 13, rank = c % 13 + 1;
-                if (rank == 1 || rank == 13 || home[c - 1]
-                    || Takes((suit ^ 1) * 13 + rank, c, leaves, 1) || Takes((suit ^ 3) * 13 + rank, c, leaves, 1))
+                if (rank == 1 || home[c - 1] || (rank == 13 ? EmptyPile(pileOf[c])
+                    : Takes((suit ^ 1) * 13 + rank, c, leaves, 1) || Takes((suit ^ 3) * 13 + rank, c, leaves, 1)))
                 {
                     leaves[c] = true;
                     changed = true;
@@ -91,6 +93,14 @@ public static class BuriedCards
                 home[c] = true;
                 changed = true;
             }
+        }
+
+        // Whether a pile other than the given one can be empty: all its cards leave once its lowest one does.
+        bool EmptyPile(int other)
+        {
+            for (var q = 0; q < 7; q++)
+                if (q != other && (p.Tableau[q].Length == 0 || leaves[p.Tableau[q][0] - 1])) return true;
+            return false;
         }
 
         // Whether card w can ever be a top card (face up, cleared face down, or laid down from off the tableau).

@@ -73,10 +73,13 @@ public sealed class BuriedCardsTests
         Assert.Equal(lost, BuriedCards.ProveLost(position));
     }
 
+    /// <summary>Seed 2027 by index; 266 and 1491 only once a King needs a pile that can be left empty.</summary>
     [Theory]
     [InlineData(111)]
     [InlineData(120)]
     [InlineData(423)]
+    [InlineData(266)]
+    [InlineData(1491)]
     public void SeededDealsTheCheckCallsLostAreLostToTheCompleteSearch(int index)
     {
         var deals = new DealSource(2027);
