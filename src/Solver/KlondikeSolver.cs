@@ -90,7 +90,7 @@ public sealed class KlondikeSolver
     public SolveResult Solve(Position start, DrawMode mode, SolverBudget budget, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
-        if (plan == SearchPlan.WinFirst && BuriedCards.ProveLost(start))
+        if (plan == SearchPlan.WinFirst && BuriedCards.ProveLost(start, mode))
             return new SolveResult(SolveOutcome.Lost, [], 1, clock.Elapsed);
         Load(start, mode);
         var (outcome, positions) = plan == SearchPlan.WinFirst ? WinFirst(budget, clock, cancel) : (SolveOutcome.Undecided, 0L);

@@ -70,7 +70,29 @@ public sealed class BuriedCardsTests
     public void FaceDownCardsThatLockEachOtherInProveALoss(string board, Position position, bool lost)
     {
         Assert.NotNull(board);
-        Assert.Equal(lost, BuriedCards.ProveLost(position));
+        Assert.Equal(lost, BuriedCards.ProveLost(position, DrawMode.One));
+    }
+
+    /// <summary>Spades Ace to Six in the talon (<see cref="SpadesInTheTalon"/>): no pile can be emptied, so no
+    /// foundation card can come down, and every Spade goes straight home from the talon.</summary>
+    public static TheoryData<int[], DrawMode, SolveOutcome> TalonOrders() => new()
+    {
+        // Every talon card is always within reach in draw one.
+        { [4, 5, 6, 2, 3, AceOfSpades], DrawMode.One, SolveOutcome.Won },
+        // Draw three shows the Six and the Ace. With the Ace home the Three lies on the Two and can go nowhere,
+        // and of the cards before the Two, which could move it to another place in its packet, none can leave.
+        { [4, 5, 6, 2, 3, AceOfSpades], DrawMode.Three, SolveOutcome.Lost },
+        // The Ace, then the Two and the Three under it; the Six, then the Five and the Four under it.
+        { [3, 2, AceOfSpades, 6, 5, 4], DrawMode.Three, SolveOutcome.Won },
+    };
+
+    [Theory]
+    [MemberData(nameof(TalonOrders))]
+    public void InDrawThreeATalonCardThatNoDrawCanReachProvesALoss(int[] talon, DrawMode mode, SolveOutcome outcome)
+    {
+        var position = SpadesInTheTalon(talon);
+        Assert.Equal(outcome == SolveOutcome.Lost, BuriedCards.ProveLost(position, mode));
+        Assert.Equal(outcome, new KlondikeSolver(SearchPlan.Unfocused).Solve(position, mode, new SolverBudget(1_000_000, TimeSpan.FromMinutes(1))).Outcome);
     }
 
     /// <summary>Seed 2027 by index; 266 and 1491 only once a King needs a pile that can be left empty.</summary>
@@ -85,7 +107,7 @@ public sealed class BuriedCardsTests
         var deals = new DealSource(2027);
         var deal = deals.Deal();
         for (var i = 0; i < index; i++) deal = deals.Deal();
-        Assert.True(BuriedCards.ProveLost(Position.FromDeal(deal)));
+        Assert.True(BuriedCards.ProveLost(Position.FromDeal(deal), DrawMode.One));
         var budget = new SolverBudget(3_000_000, TimeSpan.FromMinutes(1));
         foreach (var mode in (DrawMode[])[DrawMode.One, DrawMode.Three])
         {
@@ -104,6 +126,6 @@ public sealed class BuriedCardsTests
         var deals = doc.RootElement.GetProperty("LocalSolitaire").EnumerateArray()
             .Select(e => Position.ParseOrder(e.GetProperty("PkOrder").GetString()!)).ToList();
         Assert.True(deals.Count >= 2000);
-        Assert.DoesNotContain(deals, d => BuriedCards.ProveLost(Position.FromDeal(d)));
+        Assert.DoesNotContain(deals, d => BuriedCards.ProveLost(Position.FromDeal(d), DrawMode.One) || BuriedCards.ProveLost(Position.FromDeal(d), DrawMode.Three));
     }
 }
