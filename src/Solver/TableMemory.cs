@@ -5,7 +5,9 @@ namespace Solver;
 /// <summary>
 /// Zeroed native memory for a table of 64-bit slots, freed by <see cref="Dispose"/> or else by the finalizer.
 /// On Linux a table of 2 MB or more is mapped on its own, aligned to 2 MB, with a request for transparent huge
-/// pages; the kernel may refuse, and the memory works the same either way.
+/// pages; the kernel may refuse, and the memory works the same either way. The collector is told of the
+/// other, smaller tables, the ones a solver keeps between searches and leaves to the finalizer, so that they
+/// do not pile up unseen.
 /// </summary>
 internal sealed unsafe class TableMemory : IDisposable
 {
@@ -16,6 +18,7 @@ internal sealed unsafe class TableMemory : IDisposable
 
     private void* block;
     private readonly nuint mapped;
+    private readonly long pressure;
 
     public TableMemory(int length)
     {
@@ -37,6 +40,8 @@ internal sealed unsafe class TableMemory : IDisposable
         }
         block = NativeMemory.AllocZeroed(bytes);
         Slots = (ulong*)block;
+        pressure = (long)bytes;
+        GC.AddMemoryPressure(pressure);
     }
 
     ~TableMemory() => Free();
@@ -57,6 +62,7 @@ internal sealed unsafe class TableMemory : IDisposable
         if (mapped != 0) _ = munmap(block, mapped);
         else NativeMemory.Free(block);
         block = null;
+        if (pressure != 0) GC.RemoveMemoryPressure(pressure);
     }
 
     [DllImport("libc", EntryPoint = "mmap")]
