@@ -94,6 +94,11 @@ public sealed class KlondikeSolver
             return new SolveResult(SolveOutcome.Lost, [], 1, clock.Elapsed);
         Load(start, mode);
         var (outcome, positions) = plan == SearchPlan.WinFirst ? WinFirst(budget, clock, cancel) : (SolveOutcome.Undecided, 0L);
+        if (outcome == SolveOutcome.Undecided && plan == SearchPlan.WinFirst && mode == DrawMode.Three && !cancel.IsCancellationRequested)
+        {
+            outcome = LostInDrawOne(start, budget, clock, cancel, ref positions);
+            Load(start, mode);
+        }
         if (outcome == SolveOutcome.Undecided && !cancel.IsCancellationRequested)
         {
             extended = plan == SearchPlan.WinFirst;
@@ -104,6 +109,22 @@ public sealed class KlondikeSolver
         var moveList = outcome == SolveOutcome.Won ? MoveListBuilder.Build(start, mode, steps.AsSpan(0, stepCount)) : [];
         seen.Clear();
         return new SolveResult(outcome, moveList, positions, clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Lost when the complete search of the position in draw one, within a third of the positions and of the
+    /// time left, finds no win; else undecided. Every game of draw three is one of draw one as well (a talon
+    /// card that draws of three bring up, draws of one bring up too), so a loss in draw one is a loss in draw
+    /// three; and a lost deal's search is often far smaller in draw one, where the waste's size does not count.
+    /// </summary>
+    private SolveOutcome LostInDrawOne(Position start, SolverBudget budget, Stopwatch clock, CancellationToken cancel, ref long positions)
+    {
+        Load(start, DrawMode.One);
+        extended = true;
+        var share = new SolverBudget((budget.MaxPositions - positions) / 3, clock.Elapsed + (budget.MaxTime - clock.Elapsed) / 3);
+        var (outcome, spent) = Search(share, clock, cancel);
+        positions += spent;
+        return outcome == SolveOutcome.Lost ? SolveOutcome.Lost : SolveOutcome.Undecided;
     }
 
     /// <summary>
