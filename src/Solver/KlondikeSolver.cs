@@ -33,7 +33,8 @@ namespace Solver;
 /// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
 /// </list>
 /// The plans (<see cref="SearchPlan"/>) differ only in how they spend the budget and which focus they use;
-/// each proves a loss only by a complete search. A test checks their losses against the search without focus.
+/// each proves a loss only by a complete search (the default plan also by <see cref="BuriedCards"/>, and in
+/// draw three by a complete search in draw one). A test checks their losses against the search without focus.
 /// Positions are told apart by 64-bit keys, so two positions with the same key would be taken for one (for a
 /// search of ten million positions, a few chances in a million). A win is always a real game: its moves are the
 /// ones played. Not thread-safe; one instance runs one search at a time and reuses its memory for the next.
