@@ -33,7 +33,8 @@ namespace Solver;
 /// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
 /// </list>
 /// The plans (<see cref="SearchPlan"/>) differ only in how they spend the budget and which focus they use;
-/// each proves a loss only by a complete search. A test checks their losses against the search without focus.
+/// each proves a loss only by a complete search (the default plan also by <see cref="BuriedCards"/>, and in
+/// draw three by a complete search in draw one). A test checks their losses against the search without focus.
 /// Positions are told apart by 64-bit keys, so two positions with the same key would be taken for one (for a
 /// search of ten million positions, a few chances in a million). A win is always a real game: its moves are the
 /// ones played. Not thread-safe; one instance runs one search at a time and reuses its memory for the next.
@@ -56,10 +57,15 @@ public sealed class KlondikeSolver
     private readonly int[] length = new int[7];
     private readonly int[] faceDown = new int[7];
     private readonly ulong[] pileKeys = new ulong[7];
+    private readonly ulong[] pileMixes = new ulong[7];
+    private ulong mixSum;
+    private int changedPiles;
     private readonly int[] foundation = new int[4];
     private readonly byte[] talon = new byte[24];
     private readonly byte[] talonSlot = new byte[24];
     private readonly int[] pileOrder = new int[7];
+    private readonly sbyte[] topPile = MakeTopIndex();
+    private readonly int[] indexedTops = [-1, -1, -1, -1, -1, -1, -1];
     private readonly PositionSet seen = new();
     private readonly SearchPlan plan;
     private bool narrowed;
@@ -85,8 +91,15 @@ public sealed class KlondikeSolver
     public SolveResult Solve(Position start, DrawMode mode, SolverBudget budget, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
+        if (plan == SearchPlan.WinFirst && BuriedCards.ProveLost(start, mode))
+            return new SolveResult(SolveOutcome.Lost, [], 1, clock.Elapsed);
         Load(start, mode);
         var (outcome, positions) = plan == SearchPlan.WinFirst ? WinFirst(budget, clock, cancel) : (SolveOutcome.Undecided, 0L);
+        if (outcome == SolveOutcome.Undecided && plan == SearchPlan.WinFirst && mode == DrawMode.Three && !cancel.IsCancellationRequested)
+        {
+            outcome = LostInDrawOne(start, budget, clock, cancel, ref positions);
+            Load(start, mode);
+        }
         if (outcome == SolveOutcome.Undecided && !cancel.IsCancellationRequested)
         {
             extended = plan == SearchPlan.WinFirst;
@@ -97,6 +110,22 @@ public sealed class KlondikeSolver
         var moveList = outcome == SolveOutcome.Won ? MoveListBuilder.Build(start, mode, steps.AsSpan(0, stepCount)) : [];
         seen.Clear();
         return new SolveResult(outcome, moveList, positions, clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Lost when the complete search of the position in draw one, within a third of the positions and of the
+    /// time left, finds no win; else undecided. Every game of draw three is one of draw one as well (a talon
+    /// card that draws of three bring up, draws of one bring up too), so a loss in draw one is a loss in draw
+    /// three; and a lost deal's search is often far smaller in draw one, where the waste's size does not count.
+    /// </summary>
+    private SolveOutcome LostInDrawOne(Position start, SolverBudget budget, Stopwatch clock, CancellationToken cancel, ref long positions)
+    {
+        Load(start, DrawMode.One);
+        extended = true;
+        var share = new SolverBudget((budget.MaxPositions - positions) / 3, clock.Elapsed + (budget.MaxTime - clock.Elapsed) / 3);
+        var (outcome, spent) = Search(share, clock, cancel);
+        positions += spent;
+        return outcome == SolveOutcome.Lost ? SolveOutcome.Lost : SolveOutcome.Undecided;
     }
 
     /// <summary>
@@ -155,7 +184,7 @@ public sealed class KlondikeSolver
             var mark = stepCount;
             Apply(move);
             var focus = Focus(steps[mark]);
-            PlaySafeCards();
+            PlaySafeCardsAfter(move);
             if (IsWon()) return (SolveOutcome.Won, positions);
             if (focus >= 0 && !Holds(focus)) focus = -1;
             // A position already searched without a focus covers every focused search of it.
@@ -225,8 +254,11 @@ public sealed class KlondikeSolver
             length[j] = 0;
             faceDown[j] = start.FaceDown[j];
             pileKeys[j] = DownKeys[faceDown[j]];
+            pileMixes[j] = 0;
             foreach (var c in pile) Push(j, (byte)(c - 1));
         }
+        mixSum = 0;
+        changedPiles = 0x7F;
         Array.Clear(foundation);
         foreach (var top in start.Foundations)
             if (top != 0) foundation[Position.Suit(top)] = Position.Rank(top);
@@ -307,6 +339,26 @@ public sealed class KlondikeSolver
         return true;
     }
 
+    /// <summary>
+    /// Plays the safe cards after a move from a position that had none left to play. A move between tableau
+    /// piles, from the talon or from a foundation onto the tableau sends no card home and lowers no other
+    /// card's way home, so only the card it uncovered or laid down can be new; when neither is, nothing is.
+    /// </summary>
+    private void PlaySafeCardsAfter(Step move)
+    {
+        if (move.Kind is TableauToTableau or TalonToTableau or FoundationToTableau
+            && !(move.Kind == TableauToTableau && IsSafeTop(move.Source)) && !IsSafeTop(move.Target))
+            return;
+        PlaySafeCards();
+    }
+
+    private bool IsSafeTop(int pile)
+    {
+        if (length[pile] == 0) return false;
+        var c = tableau[pile * Stride + length[pile] - 1];
+        return FitsFoundation(c) && IsSafeHome(c);
+    }
+
     private void PlaySafeCards()
     {
         var played = true;
@@ -337,11 +389,18 @@ public sealed class KlondikeSolver
         }
     }
 
-    /// <summary>The key of the position without a focus.</summary>
+    /// <summary>The key of the position without a focus; the mixed key of a pile is worked out again only after the pile changed.</summary>
     private ulong Key()
     {
-        ulong key = 0;
-        for (var j = 0; j < 7; j++) key += Mix(pileKeys[j]);
+        while (changedPiles != 0)
+        {
+            var j = System.Numerics.BitOperations.TrailingZeroCount(changedPiles);
+            changedPiles &= changedPiles - 1;
+            mixSum -= pileMixes[j];
+            pileMixes[j] = Mix(pileKeys[j]);
+            mixSum += pileMixes[j];
+        }
+        var key = mixSum;
         var reach = drawStep == 1 || waste % 3 == 0 || waste == talonCount ? 0 : waste;
         return key + Mix(talonMask | (ulong)reach << 32 | 0x5A00_0000_0000_0000UL);
     }
@@ -394,8 +453,30 @@ public sealed class KlondikeSolver
             if (empty >= 0) AddMove(kind, source, empty, count);
             return;
         }
-        for (var t = 0; t < 7; t++)
-            if (t != fromPile && length[t] > 0 && FitsOn(card, t)) AddMove(kind, source, t, count);
+        // The piles whose top card takes this one, in pile order.
+        int a = topPile[(Suit(card) ^ 1) * 13 + Rank(card)], b = topPile[(Suit(card) ^ 3) * 13 + Rank(card)];
+        if (a > b) (a, b) = (b, a);
+        if (a >= 0 && a != fromPile) AddMove(kind, source, a, count);
+        if (b >= 0 && b != fromPile) AddMove(kind, source, b, count);
+    }
+
+    /// <summary>Notes which pile each top card lies on, for <see cref="AddTableauTargets"/>.</summary>
+    private void IndexTops()
+    {
+        for (var j = 0; j < 7; j++)
+            if (indexedTops[j] >= 0) topPile[indexedTops[j]] = -1;
+        for (var j = 0; j < 7; j++)
+        {
+            indexedTops[j] = length[j] > 0 ? tableau[j * Stride + length[j] - 1] : -1;
+            if (indexedTops[j] >= 0) topPile[indexedTops[j]] = (sbyte)j;
+        }
+    }
+
+    private static sbyte[] MakeTopIndex()
+    {
+        var index = new sbyte[52];
+        Array.Fill(index, (sbyte)-1);
+        return index;
     }
 
     private void GenerateMoves(int focus)
@@ -407,6 +488,7 @@ public sealed class KlondikeSolver
             else GenerateMovesOf(focus);
             return;
         }
+        IndexTops();
         var empty = FirstEmptyPile();
         var reach = ReachableWasteSizes();
         for (var j = 0; j < 7; j++)
@@ -485,6 +567,7 @@ public sealed class KlondikeSolver
         }
         else
         {
+            IndexTops();
             var empty = FirstEmptyPile();
             for (var p = 1; p <= talonCount; p++)
                 if ((reach >> p & 1) != 0 && FitsFoundation(talon[p - 1])) AddMove(TalonToFoundation, p - 1, 0, 1);
@@ -529,6 +612,7 @@ public sealed class KlondikeSolver
         var n = length[pile]++;
         tableau[pile * Stride + n] = c;
         pileKeys[pile] ^= CardKeys[n * 52 + c];
+        changedPiles |= 1 << pile;
     }
 
     private byte Pop(int pile)
@@ -536,6 +620,7 @@ public sealed class KlondikeSolver
         var n = --length[pile];
         var c = tableau[pile * Stride + n];
         pileKeys[pile] ^= CardKeys[n * 52 + c];
+        changedPiles |= 1 << pile;
         return c;
     }
 
@@ -544,6 +629,7 @@ public sealed class KlondikeSolver
     {
         if (length[pile] == 0 || faceDown[pile] != length[pile]) return false;
         pileKeys[pile] ^= DownKeys[faceDown[pile]] ^ DownKeys[faceDown[pile] - 1];
+        changedPiles |= 1 << pile;
         faceDown[pile]--;
         return true;
     }
@@ -551,6 +637,7 @@ public sealed class KlondikeSolver
     private void TurnDown(int pile)
     {
         pileKeys[pile] ^= DownKeys[faceDown[pile]] ^ DownKeys[faceDown[pile] + 1];
+        changedPiles |= 1 << pile;
         faceDown[pile]++;
     }
 

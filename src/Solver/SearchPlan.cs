@@ -4,8 +4,10 @@ namespace Solver;
 public enum SearchPlan
 {
     /// <summary>
-    /// A narrowed pass looks for a win first (a quarter of the budget at most), then the complete search runs
-    /// with every reduction. The narrowed pass brings no card down from the foundations and splits a run only
+    /// A position whose face-down cards lock each other in is lost at once (<see cref="BuriedCards"/>). Else a
+    /// narrowed pass looks for a win first (a quarter of the budget at most); in draw three the complete search
+    /// of the position in draw one then gets a third of what is left, since its loss is one in draw three too;
+    /// then the complete search runs with every reduction. The narrowed pass brings no card down from the foundations and splits a run only
     /// to send the card it leaves on top home; it misses some wins, so its failure proves nothing.
     /// </summary>
     WinFirst,

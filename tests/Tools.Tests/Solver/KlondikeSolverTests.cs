@@ -174,6 +174,18 @@ public sealed class KlondikeSolverTests
         Assert.NotEqual(SolveOutcome.Lost, result.Outcome);
     }
 
+    [Fact]
+    public void ADrawThreeDealLostInDrawOneIsCalledLostThroughItsDrawOneSearch()
+    {
+        // The benchmark's deal 132: lost in draw one after some 4 million positions, while its search in draw
+        // three alone does not end within 45 million.
+        var deals = new DealSource(0xBE7C_4000_0000_0001UL);
+        var deal = deals.Deal();
+        for (var i = 0; i < 132; i++) deal = deals.Deal();
+        var result = new KlondikeSolver().Solve(deal, DrawMode.Three, new SolverBudget(12_000_000, TimeSpan.FromMinutes(2)));
+        Assert.Equal(SolveOutcome.Lost, result.Outcome);
+    }
+
     public static TheoryData<string, Func<Position>> BadPositions() => new()
     {
         { "a card twice", () => SpadesInTheTalon(1, 2, 3, 4, 5, 5) },
