@@ -10,13 +10,16 @@ namespace Engine.Desktop;
 /// commands with the <see cref="FrameBuilder"/> (world camera content, then the canvases) and draws them,
 /// over the main camera's background colour. From the second of two frames with equal commands (a
 /// <see cref="DrawListRecord"/> match) on, the frames are read into a <see cref="StillFrame"/>, which then stands
-/// for every following frame alike; any change of the commands, the size or the background draws in full again.
+/// for every following frame alike. A change of some commands over a kept picture draws only the region they
+/// cover again (<see cref="RegionRedraw"/>); any other change of the commands, the size or the background draws
+/// in full again.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
     private readonly FrameBuilder frames = new();
     private readonly DrawListRecord last = new();
     private readonly StillFrame still = new();
+    private readonly RegionRedraw regions;
 
     public SceneView(Scene scene, TextLayouter layouter)
     {
@@ -25,6 +28,7 @@ public sealed class SceneView : IFramePainter, IDisposable
         scene.SetService<IClipboard>(new RaylibClipboard());
         Input = new EventSystemSink(scene);
         Renderer = new RaylibRenderer(layouter);
+        regions = new RegionRedraw(last, still, Renderer);
         Pictures = new PicturePreloader(Renderer.Textures, () => Engine.Content.Resources.For(scene).Root);
         scene.SetService<IPicturePreloader>(Pictures);
     }
@@ -50,6 +54,9 @@ public sealed class SceneView : IFramePainter, IDisposable
 
     /// <summary>Frames shown from the kept picture so far.</summary>
     public int StillFramesShown { get; private set; }
+
+    /// <summary>Frames shown by drawing a changed region again over the kept picture so far.</summary>
+    public int RegionFramesShown => regions.Frames;
 
     public void Paint(Scene scene, int width, int height)
     {
@@ -79,9 +86,11 @@ public sealed class SceneView : IFramePainter, IDisposable
             still.Keep(width, height);
             return;
         }
+        if (regions.TryDraw(commands, width, height, clear)) return;
         still.Invalidate();
         last.Record(commands, width, height, clear);
         Draw(commands, width, height, clear);
+        regions.Recorded();
     }
 
     private void Draw(IReadOnlyList<DrawCommand> commands, int width, int height, Engine.Color clear)

@@ -18,17 +18,27 @@ public sealed class DrawListRecord
     private int height;
     private Color clear;
 
+    /// <summary>The recorded frame's commands (0 when none is recorded).</summary>
+    public int Count => Math.Max(count, 0);
+
     /// <summary>Whether <paramref name="commands"/> draw what the recorded frame drew.</summary>
     public bool Matches(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor)
     {
-        if (count != commands.Count || width != screenWidth || height != screenHeight || clear != clearColor) return false;
+        if (count != commands.Count || !SameScreen(screenWidth, screenHeight, clearColor)) return false;
         for (var i = 0; i < count; i++)
-        {
-            var c = commands[i];
-            if (c.Kind == DrawKind.Custom || !c.SameAs(kept[i])) return false;
-        }
+            if (!SameAt(i, commands[i])) return false;
         return true;
     }
+
+    /// <summary>Whether a frame is recorded for this screen size and clear colour.</summary>
+    public bool SameScreen(int screenWidth, int screenHeight, Color clearColor) =>
+        count >= 0 && width == screenWidth && height == screenHeight && clear == clearColor;
+
+    /// <summary>
+    /// Whether <paramref name="command"/> draws what the recorded command at <paramref name="index"/> drew;
+    /// never for a custom command.
+    /// </summary>
+    public bool SameAt(int index, DrawCommand command) => command.Kind != DrawKind.Custom && command.SameAs(kept[index]);
 
     /// <summary>Keeps a copy of the frame (the builder reuses its command objects, so they are copied).</summary>
     public void Record(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor)

@@ -1,0 +1,126 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Finds where a frame differs from the recorded one, so that only that region is drawn again over the kept
+/// picture of the recorded frame. The commands that differ are found past the longest run alike at the start
+/// and at the end (and, between those, index for index when both frames have as many there); the
+/// <see cref="Region"/> covers what they drew and what they draw now, pushed out to whole pixels and grown by
+/// <see cref="Margin"/>. Drawn again, clipped to it and in their order, are the commands whose bounds reach
+/// into it (<see cref="Redraw"/>); a pixel outside it is drawn by none of the commands that differ, so it
+/// keeps the picture's value, and a pixel inside is drawn by every command that reaches it, over the clear
+/// colour, as a full drawing does. No region is found (draw in full) when no frame is recorded or its bounds
+/// are not known, the screen's size or clear colour changed, the region would cover more than
+/// <see cref="MaxShare"/> of the screen (which is where a command of unknown bounds lands), or an unchanged
+/// command to draw again would not draw its earlier pixels.
+/// </summary>
+public sealed class ChangedRegion
+{
+    /// <summary>Pixels the region is grown by on every side, beyond the edges of what changed.</summary>
+    public const int Margin = 2;
+
+    /// <summary>The largest share of the screen drawn as a region; a larger change is drawn in full.</summary>
+    public const float MaxShare = 0.5f;
+
+    private readonly List<int> redraw = new();
+    private List<Rect> kept = new();
+    private List<Rect> next = new();
+    private bool known;
+
+    /// <summary>The pixels to draw again, found by the last <see cref="Find"/> that succeeded; empty when nothing visible changed.</summary>
+    public PixelRect Region { get; private set; }
+
+    /// <summary>The indices of the new commands to draw again within <see cref="Region"/>, in drawing order.</summary>
+    public IReadOnlyList<int> Redraw => redraw;
+
+    /// <summary>
+    /// Takes the bounds of the commands just recorded, index for index: where the renderer drew them in the
+    /// frame it drew in full.
+    /// </summary>
+    public void Recorded(IReadOnlyList<Rect> bounds)
+    {
+        kept.Clear();
+        for (var i = 0; i < bounds.Count; i++) kept.Add(bounds[i]);
+        known = true;
+    }
+
+    /// <summary>Forgets the recorded bounds: nothing is found until they are given again.</summary>
+    public void Forget() => known = false;
+
+    /// <summary>
+    /// Compares <paramref name="commands"/> with <paramref name="record"/> (whose bounds were given to
+    /// <see cref="Recorded"/> or kept by <see cref="Accept"/>) and, when the change can be drawn as a region,
+    /// sets <see cref="Region"/> and <see cref="Redraw"/> and returns true. The bounds of the commands that
+    /// differ come from <paramref name="bounds"/>.
+    /// </summary>
+    public bool Find(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int width, int height, Color clear, ICommandBounds bounds)
+    {
+        if (!known || kept.Count != record.Count || !record.SameScreen(width, height, clear)) return false;
+        var oldCount = record.Count;
+        var newCount = commands.Count;
+        var shorter = Math.Min(oldCount, newCount);
+        var start = 0;
+        while (start < shorter && record.SameAt(start, commands[start])) start++;
+        var end = 0;
+        while (end < shorter - start && record.SameAt(oldCount - 1 - end, commands[newCount - 1 - end])) end++;
+
+        next.Clear();
+        var changed = default(Rect);
+        for (var i = 0; i < start; i++) next.Add(kept[i]);
+        if (oldCount == newCount)
+            for (var i = start; i < newCount - end; i++)
+            {
+                if (record.SameAt(i, commands[i]))
+                {
+                    next.Add(kept[i]);
+                    continue;
+                }
+                var now = bounds.Bounds(commands[i], width, height);
+                changed = Union(Union(changed, kept[i]), now);
+                next.Add(now);
+            }
+        else
+        {
+            for (var i = start; i < oldCount - end; i++) changed = Union(changed, kept[i]);
+            for (var i = start; i < newCount - end; i++)
+            {
+                var now = bounds.Bounds(commands[i], width, height);
+                changed = Union(changed, now);
+                next.Add(now);
+            }
+        }
+        for (var i = oldCount - end; i < oldCount; i++) next.Add(kept[i]);
+
+        redraw.Clear();
+        Region = default;
+        if (IsEmpty(changed)) return true;
+        var grown = Rect.MinMax(changed.XMin - Margin, changed.YMin - Margin, changed.XMax + Margin, changed.YMax + Margin);
+        var region = PixelRect.Covering(grown).Intersect(new PixelRect(0, 0, width, height));
+        if (region.Area > MaxShare * width * height) return false;
+        Region = region;
+        if (region.IsEmpty) return true;
+
+        // Whatever reaches the region's pixels, even by a fraction of one, is drawn again.
+        var reach = new Rect(region.X - 1, region.Y - 1, region.Width + 2, region.Height + 2);
+        for (var i = 0; i < newCount; i++)
+        {
+            var b = next[i];
+            if (IsEmpty(b) || !b.Overlaps(reach)) continue;
+            var unchanged = i < start || i >= newCount - end || (oldCount == newCount && record.SameAt(i, commands[i]));
+            if (unchanged && !bounds.DrawsAsBefore(commands[i])) return false;
+            redraw.Add(i);
+        }
+        return true;
+    }
+
+    /// <summary>The frame found by the last <see cref="Find"/> was drawn and recorded: its bounds are kept for the next.</summary>
+    public void Accept() => (kept, next) = (next, kept);
+
+    private static bool IsEmpty(Rect r) => !(r.Width > 0 && r.Height > 0);
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        if (IsEmpty(a)) return b;
+        if (IsEmpty(b)) return a;
+        return Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+    }
+}
