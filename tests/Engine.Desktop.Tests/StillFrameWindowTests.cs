@@ -6,7 +6,7 @@ namespace EngineDesktop.Tests;
 /// <summary>
 /// A screen that stops changing is shown from its kept picture, and that picture is the full drawing pixel for
 /// pixel: the same run with every frame drawn in full gives the same screenshot, also after a click changed
-/// the screen between still spells.
+/// the screen between still spells, and after changes drawn again as a region over the kept picture.
 /// </summary>
 public sealed class StillFrameWindowTests : IDisposable
 {
@@ -44,19 +44,53 @@ public sealed class StillFrameWindowTests : IDisposable
         using (kept)
         using (full)
         {
-            Assert.True(StillFrames(keptOut) > 0, $"{what}: no frame was shown from the kept picture\n{keptOut}");
-            Assert.Equal(0, StillFrames(fullOut));
-            var differing = 0;
-            for (var y = 0; y < Height; y++)
-                for (var x = 0; x < Width; x++)
-                    if (kept.GetPixel(x, y) != full.GetPixel(x, y)) differing++;
-            Assert.True(differing == 0, $"{what}: {differing} pixels differ from the full drawing");
+            Assert.True(Count(keptOut, "still frames") > 0, $"{what}: no frame was shown from the kept picture\n{keptOut}");
+            Assert.Equal(0, Count(fullOut, "still frames"));
+            AssertSame(what, kept, full);
         }
     }
 
-    private static int StillFrames(string output)
+    public static TheoryData<string, bool> RegionChanges()
     {
-        var m = System.Text.RegularExpressions.Regex.Match(output, @"still frames: (\d+)");
+        var data = new TheoryData<string, bool>();
+        foreach (var change in ChangingScene.Changes) data.Add(change, false);
+        data.Add("a text changing", true);
+        return data;
+    }
+
+    /// <summary>
+    /// The screen changes at frames 10 and 14, with the picture kept from frame 5 on; both changes are drawn as
+    /// regions over it, and the picture read back after the second (shown at frame 16) is the full drawing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RegionChanges))]
+    public void AChangedRegionDrawnOverTheKeptPictureEqualsAFullDrawing(string change, bool textPictures)
+    {
+        var extra = new List<string> { "--changes", change };
+        if (textPictures) extra.Add("--text-pictures");
+        var (keptOut, kept) = Run("kept.png", 16, extra);
+        var (_, full) = Run("full.png", 16, [.. extra, "--full-redraw"]);
+        using (kept)
+        using (full)
+        {
+            Assert.True(Count(keptOut, "region frames") == 2, $"{change}: both changes are drawn as regions\n{keptOut}");
+            Assert.True(Count(keptOut, "still frames") > 0, keptOut);
+            AssertSame(change, kept, full);
+        }
+    }
+
+    private static void AssertSame(string what, SKBitmap kept, SKBitmap full)
+    {
+        var differing = 0;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (kept.GetPixel(x, y) != full.GetPixel(x, y)) differing++;
+        Assert.True(differing == 0, $"{what}: {differing} pixels differ from the full drawing");
+    }
+
+    private static int Count(string output, string what)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, what + @": (\d+)");
         Assert.True(m.Success, output);
         return int.Parse(m.Groups[1].Value);
     }

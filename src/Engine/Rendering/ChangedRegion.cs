@@ -2,9 +2,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Finds where a frame differs from the recorded one, so that only that region is drawn again over the kept
-/// picture of the recorded frame. The commands that differ are found past the longest run alike at the start
-/// and at the end (and, between those, index for index when both frames have as many there); the
-/// <see cref="Region"/> covers what they drew and what they draw now, pushed out to whole pixels and grown by
+/// picture of the recorded frame. The two frames' commands are paired in order where equal (commands put in or
+/// taken out are looked for up to <see cref="LookAhead"/> ahead); the
+/// <see cref="Region"/> covers what the commands left unpaired drew and draw now, pushed out to whole pixels and grown by
 /// <see cref="Margin"/>. Drawn again, clipped to it and in their order, are the commands whose bounds reach
 /// into it (<see cref="Redraw"/>); a pixel outside it is drawn by none of the commands that differ, so it
 /// keeps the picture's value, and a pixel inside is drawn by every command that reaches it, over the clear
@@ -21,7 +21,11 @@ public sealed class ChangedRegion
     /// <summary>The largest share of the screen drawn as a region; a larger change is drawn in full.</summary>
     public const float MaxShare = 0.5f;
 
+    /// <summary>How far ahead commands put in or taken out are looked for.</summary>
+    public const int LookAhead = 32;
+
     private readonly List<int> redraw = new();
+    private readonly List<bool> unchanged = new();
     private List<Rect> kept = new();
     private List<Rect> next = new();
     private bool known;
@@ -57,38 +61,36 @@ public sealed class ChangedRegion
         if (!known || kept.Count != record.Count || !record.SameScreen(width, height, clear)) return false;
         var oldCount = record.Count;
         var newCount = commands.Count;
-        var shorter = Math.Min(oldCount, newCount);
-        var start = 0;
-        while (start < shorter && record.SameAt(start, commands[start])) start++;
-        var end = 0;
-        while (end < shorter - start && record.SameAt(oldCount - 1 - end, commands[newCount - 1 - end])) end++;
-
         next.Clear();
+        unchanged.Clear();
         var changed = default(Rect);
-        for (var i = 0; i < start; i++) next.Add(kept[i]);
-        if (oldCount == newCount)
-            for (var i = start; i < newCount - end; i++)
-            {
-                if (record.SameAt(i, commands[i]))
-                {
-                    next.Add(kept[i]);
-                    continue;
-                }
-                var now = bounds.Bounds(commands[i], width, height);
-                changed = Union(Union(changed, kept[i]), now);
-                next.Add(now);
-            }
-        else
+        var i = 0;
+        var j = 0;
+        while (i < oldCount || j < newCount)
         {
-            for (var i = start; i < oldCount - end; i++) changed = Union(changed, kept[i]);
-            for (var i = start; i < newCount - end; i++)
+            if (i < oldCount && j < newCount && record.SameAt(i, commands[j]))
             {
-                var now = bounds.Bounds(commands[i], width, height);
+                next.Add(kept[i++]);
+                unchanged.Add(true);
+                j++;
+                continue;
+            }
+            // Commands put in or taken out: the nearer of the next old one met again later among the new and
+            // the next new one met again later among the old.
+            var added = i < oldCount ? Ahead(record, commands, i, j + 1) : newCount - j;
+            var removed = j < newCount ? Behind(record, commands, i + 1, j) : oldCount - i;
+            if (added == 0 && removed == 0) (added, removed) = (1, 1);
+            else if (added == 0 || (removed != 0 && removed < added)) added = 0;
+            else removed = 0;
+            for (var k = 0; k < removed && i < oldCount; k++) changed = Union(changed, kept[i++]);
+            for (var k = 0; k < added && j < newCount; k++)
+            {
+                var now = bounds.Bounds(commands[j++], width, height);
                 changed = Union(changed, now);
                 next.Add(now);
+                unchanged.Add(false);
             }
         }
-        for (var i = oldCount - end; i < oldCount; i++) next.Add(kept[i]);
 
         redraw.Clear();
         Region = default;
@@ -101,15 +103,32 @@ public sealed class ChangedRegion
 
         // Whatever reaches the region's pixels, even by a fraction of one, is drawn again.
         var reach = new Rect(region.X - 1, region.Y - 1, region.Width + 2, region.Height + 2);
-        for (var i = 0; i < newCount; i++)
+        for (var k = 0; k < newCount; k++)
         {
-            var b = next[i];
+            var b = next[k];
             if (IsEmpty(b) || !b.Overlaps(reach)) continue;
-            var unchanged = i < start || i >= newCount - end || (oldCount == newCount && record.SameAt(i, commands[i]));
-            if (unchanged && !bounds.DrawsAsBefore(commands[i])) return false;
-            redraw.Add(i);
+            if (unchanged[k] && !bounds.DrawsAsBefore(commands[k])) return false;
+            redraw.Add(k);
         }
         return true;
+    }
+
+    /// <summary>How many new commands from <paramref name="from"/> on come before one equal to old command <paramref name="old"/> (plus one); 0 when none does within <see cref="LookAhead"/>.</summary>
+    private static int Ahead(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int old, int from)
+    {
+        var last = Math.Min(commands.Count, from + LookAhead);
+        for (var k = from; k < last; k++)
+            if (record.SameAt(old, commands[k])) return k - from + 1;
+        return 0;
+    }
+
+    /// <summary>How many old commands from <paramref name="from"/> on come before one equal to new command <paramref name="command"/> (plus one); 0 when none does within <see cref="LookAhead"/>.</summary>
+    private static int Behind(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int from, int command)
+    {
+        var last = Math.Min(record.Count, from + LookAhead);
+        for (var k = from; k < last; k++)
+            if (record.SameAt(k, commands[command])) return k - from + 1;
+        return 0;
     }
 
     /// <summary>The frame found by the last <see cref="Find"/> was drawn and recorded: its bounds are kept for the next.</summary>
