@@ -60,7 +60,8 @@ public sealed class StillFrameWindowTests : IDisposable
 
     /// <summary>
     /// The screen changes at frames 10 and 14, with the picture kept from frame 5 on; both changes are drawn as
-    /// regions over it, and the picture read back after the second (shown at frame 16) is the full drawing.
+    /// regions over it, and the picture read back after them (shown at frame 30) is the full drawing, a
+    /// growing text's too, which is laid out at its new size a few frames after it stopped growing.
     /// </summary>
     [Theory]
     [MemberData(nameof(RegionChanges))]
@@ -68,12 +69,12 @@ public sealed class StillFrameWindowTests : IDisposable
     {
         var extra = new List<string> { "--changes", change };
         if (textPictures) extra.Add("--text-pictures");
-        var (keptOut, kept) = Run("kept.png", 16, extra);
-        var (_, full) = Run("full.png", 16, [.. extra, "--full-redraw"]);
+        var (keptOut, kept) = Run("kept.png", 30, extra);
+        var (_, full) = Run("full.png", 30, [.. extra, "--full-redraw"]);
         using (kept)
         using (full)
         {
-            Assert.True(Count(keptOut, "region frames") == 2, $"{change}: both changes are drawn as regions\n{keptOut}");
+            Assert.True(Count(keptOut, "region frames") >= 2, $"{change}: both changes are drawn as regions\n{keptOut}");
             Assert.True(Count(keptOut, "still frames") > 0, keptOut);
             AssertSame(change, kept, full);
         }

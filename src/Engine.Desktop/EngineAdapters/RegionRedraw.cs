@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 /// the picture is drawn, the <see cref="ChangedRegion"/> cleared and drawn again by the commands that reach
 /// into it, and read back into the picture, and the frame is recorded in <see cref="DrawListRecord"/>. The
 /// bounds of the commands come from the renderer: those of the frame last drawn in full, given by
-/// <see cref="Recorded"/>, and those of the commands that changed since.
+/// <see cref="Recorded"/>, and those of the commands that changed since. A text the region drew at a passing
+/// scale is drawn again in the frames after, until the text cache has laid it out at that scale.
 /// </summary>
 public sealed class RegionRedraw
 {
@@ -54,6 +55,11 @@ public sealed class RegionRedraw
         }
         record.Record(commands, width, height, clear);
         changes.Accept();
+        // A text drawn at a scale of its own is laid out anew after a few frames at that scale: until then it is
+        // drawn again each frame, as a full drawing would.
+        var redrawn = changes.Redraw;
+        for (var i = 0; i < redrawn.Count; i++)
+            if (commands[redrawn[i]].Kind == DrawKind.Text && !renderer.DrawsAsBefore(commands[redrawn[i]])) record.Unsettle(redrawn[i]);
         Frames++;
         return true;
     }

@@ -7,8 +7,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// A 540 × 960 screen of screen-pixel boxes (from the bottom-left corner) that changes in one named way, in two
 /// steps (<see cref="Apply"/>): a text, a card at fractions of a pixel, a turned card, a card's colour, a badge
-/// appearing, a card disappearing, two translucent boxes over each other, a box clipped by a mask, and the
-/// hole of a spotlight.
+/// appearing, a card disappearing, two translucent boxes over each other, a box clipped by a mask, the
+/// hole of a spotlight, and a text growing.
 /// </summary>
 public sealed class ChangingScene
 {
@@ -18,7 +18,7 @@ public sealed class ChangingScene
     [
         "a text changing", "a card moving", "a turned card moving", "a colour change", "an element appearing",
         "an element disappearing", "overlapping translucent elements", "a clipped element under a mask",
-        "a spotlight's hole moving",
+        "a spotlight's hole moving", "a text growing",
     ];
 
     private readonly RectTransform card;
@@ -105,6 +105,7 @@ public sealed class ChangingScene
                 else lower.Color = new Color(1, 0, 0, 0.3f);
                 break;
             case "a clipped element under a mask": clipped.AnchoredPosition += new Vector2(first ? -33.3f : 40, 0); break;
+            case "a text growing": label.Node.LocalScale = new Vector3(first ? 1.1f : 1.2f, first ? 1.1f : 1.2f, 1); break;
             case "a spotlight's hole moving": spotlight.Center += first ? new Vector2(12.5f, 0) : new Vector2(0, -20); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
         }

@@ -13,6 +13,7 @@ public sealed class DrawListRecord
 {
     private readonly List<DrawCommand> kept = new();
     private readonly List<List<TextRun>> runs = new();
+    private readonly List<bool> unsettled = new();
     private int count = -1;
     private int width;
     private int height;
@@ -38,7 +39,13 @@ public sealed class DrawListRecord
     /// Whether <paramref name="command"/> draws what the recorded command at <paramref name="index"/> drew;
     /// never for a custom command.
     /// </summary>
-    public bool SameAt(int index, DrawCommand command) => command.Kind != DrawKind.Custom && command.SameAs(kept[index]);
+    public bool SameAt(int index, DrawCommand command) => !unsettled[index] && command.Kind != DrawKind.Custom && command.SameAs(kept[index]);
+
+    /// <summary>
+    /// Makes the recorded command at <paramref name="index"/> match nothing until the next <see cref="Record"/>:
+    /// what it drew is not yet what it will draw if drawn again unchanged (a text settling at a new scale).
+    /// </summary>
+    public void Unsettle(int index) => unsettled[index] = true;
 
     /// <summary>Keeps a copy of the frame (the builder reuses its command objects, so they are copied).</summary>
     public void Record(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor)
@@ -47,8 +54,13 @@ public sealed class DrawListRecord
         {
             kept.Add(new DrawCommand());
             runs.Add(new List<TextRun>());
+            unsettled.Add(false);
         }
-        for (var i = 0; i < commands.Count; i++) kept[i].CopyFrom(commands[i], runs[i]);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            kept[i].CopyFrom(commands[i], runs[i]);
+            unsettled[i] = false;
+        }
         count = commands.Count;
         width = screenWidth;
         height = screenHeight;
