@@ -3,12 +3,12 @@ namespace Engine.Rendering;
 /// <summary>
 /// Finds where a frame differs from the recorded one, so that only that region is drawn again over the kept
 /// picture of the recorded frame. The two frames' commands are paired in order where equal (commands put in or
-/// taken out are looked for up to <see cref="LookAhead"/> ahead); the
-/// <see cref="Region"/> covers what the commands left unpaired drew and draw now, pushed out to whole pixels and grown by
-/// <see cref="Margin"/>. Drawn again, clipped to it and in their order, are the commands whose bounds reach
-/// into it (<see cref="Redraw"/>); a pixel outside it is drawn by none of the commands that differ, so it
-/// keeps the picture's value, and a pixel inside is drawn by every command that reaches it, over the clear
-/// colour, as a full drawing does. No region is found (draw in full) when no frame is recorded or its bounds
+/// taken out are looked for up to <see cref="LookAhead"/> ahead); the <see cref="Region"/> covers what the
+/// commands left unpaired drew and draw now, pushed out to whole pixels and grown by <see cref="Margin"/>. As the
+/// pairs keep their order, the commands that reach a pixel outside it are the same, in the same order, in both
+/// frames, so it keeps the picture's value. Drawn again, clipped to it and in their order, are the commands
+/// whose bounds reach into it (<see cref="Redraw"/>), so a pixel inside is drawn by every command that reaches
+/// it, over the clear colour, as a full drawing does. No region is found (draw in full) when no frame is recorded or its bounds
 /// are not known, the screen's size or clear colour changed, the region would cover more than
 /// <see cref="MaxShare"/> of the screen (which is where a command of unknown bounds lands), or an unchanged
 /// command to draw again would not draw its earlier pixels.
