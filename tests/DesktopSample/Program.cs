@@ -4,16 +4,18 @@ using Engine.Desktop;
 using Engine.Storage;
 
 // Runs the backend's sample scene (or, with --kinds, one of each kind of drawing; with --changes NAME, a screen
-// that changes that way at frames 10 and 14) in a window:
-// dotnet DesktopSample.dll [--kinds | --changes NAME] [--text-pictures] [--screenshot FILE --frames N] [--script FILE] [--size WxH]
+// that changes that way in steps at the frames of --change-at, 10 and 14 unless given) in a window:
+// dotnet DesktopSample.dll [--kinds | --changes NAME [--change-at N,N...]] [--text-pictures] [--screenshot FILE --frames N] [--script FILE] [--size WxH]
 // The window placement is kept in $SAMPLE_DATA_DIR, or in the user's data folder for "SolitaireSample".
 var kinds = new Option<bool>("--kinds") { Description = "Show one of each kind of drawing instead of the sample." };
 var textPictures = new Option<bool>("--text-pictures") { Description = "Draw every text as a whole-text picture instead of from the glyph atlas." };
 var changes = new Option<string?>("--changes") { Description = "Show a screen that changes in this way: " + string.Join(", ", ChangingScene.Changes) + "." };
+var changeAt = new Option<string>("--change-at") { Description = "The frames the changes are made at, the first step, the second, the first again and so on.", DefaultValueFactory = _ => "10,14" };
 var root = new RootCommand("The desktop backend's sample");
 DesktopOptions.AddTo(root);
 root.Add(kinds);
 root.Add(changes);
+root.Add(changeAt);
 root.Add(textPictures);
 root.SetAction(result =>
 {
@@ -44,9 +46,11 @@ root.SetAction(result =>
     else
     {
         var changing = ChangingScene.Build(scene);
+        var at = result.GetValue(changeAt)!.Split(',').Select(int.Parse).ToList();
         host.BeforeStep += frame =>
         {
-            if (frame is 10 or 14) changing.Apply(change, frame == 10 ? 1 : 2);
+            var step = at.IndexOf(frame);
+            if (step >= 0) changing.Apply(change, step % 2 + 1);
         };
     }
     host.Input.Sink = view.Input;

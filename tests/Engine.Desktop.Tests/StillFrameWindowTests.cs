@@ -50,31 +50,36 @@ public sealed class StillFrameWindowTests : IDisposable
         }
     }
 
-    public static TheoryData<string, bool> RegionChanges()
+    /// <summary>The changes at frames 10 and 14, and also at 3 and 5 first, while the picture is read (frames 2 to 5).</summary>
+    public static TheoryData<string, bool, string> RegionChanges()
     {
-        var data = new TheoryData<string, bool>();
-        foreach (var change in ChangingScene.Changes) data.Add(change, false);
-        data.Add("a text changing", true);
+        var data = new TheoryData<string, bool, string>();
+        foreach (var at in new[] { "10,14", "3,5,10,14" })
+        {
+            foreach (var change in ChangingScene.Changes) data.Add(change, false, at);
+            data.Add("a text changing", true, at);
+        }
         return data;
     }
 
     /// <summary>
-    /// The screen changes at frames 10 and 14, with the picture kept from frame 5 on; both changes are drawn as
-    /// regions over it, and the picture read back after them (shown at frame 30) is the full drawing, a
-    /// growing text's too, which is laid out at its new size a few frames after it stopped growing.
+    /// The screen changes in steps, with the picture kept from frame 5 on: changes over the kept picture are
+    /// drawn as regions over it, those while it is read mend it, and the picture read back after them all
+    /// (shown at frame 30) is the full drawing, a growing text's too, which is laid out at its new size a few
+    /// frames after it stopped growing.
     /// </summary>
     [Theory]
     [MemberData(nameof(RegionChanges))]
-    public void AChangedRegionDrawnOverTheKeptPictureEqualsAFullDrawing(string change, bool textPictures)
+    public void AChangedRegionDrawnOverTheKeptPictureEqualsAFullDrawing(string change, bool textPictures, string at)
     {
-        var extra = new List<string> { "--changes", change };
+        var extra = new List<string> { "--changes", change, "--change-at", at };
         if (textPictures) extra.Add("--text-pictures");
         var (keptOut, kept) = Run("kept.png", 30, extra);
         var (_, full) = Run("full.png", 30, [.. extra, "--full-redraw"]);
         using (kept)
         using (full)
         {
-            Assert.True(Count(keptOut, "region frames") >= 2, $"{change}: both changes are drawn as regions\n{keptOut}");
+            Assert.True(Count(keptOut, "region frames") >= 2, $"{change}: the changes over the kept picture are drawn as regions\n{keptOut}");
             Assert.True(Count(keptOut, "still frames") > 0, keptOut);
             AssertSame(change, kept, full);
         }

@@ -36,6 +36,9 @@ public sealed unsafe class StillFrame : IDisposable
     /// <summary>Whether a picture of this size is kept.</summary>
     public bool Holds(int width, int height) => holding && textureWidth == width && textureHeight == height;
 
+    /// <summary>Whether a picture of this size is being read, some bands read and not all.</summary>
+    public bool Reading(int width, int height) => !holding && bandsRead > 0 && textureWidth == width && textureHeight == height;
+
     /// <summary>Forgets the picture (the card memory is kept for the next one of the same size).</summary>
     public void Invalidate()
     {
@@ -118,12 +121,13 @@ public sealed unsafe class StillFrame : IDisposable
     }
 
     /// <summary>
-    /// Reads <paramref name="region"/> of the window into the kept picture, which then shows what is drawn there
-    /// now; false when no picture of this size is kept.
+    /// Reads <paramref name="region"/> of the window into the picture, kept or being read, which then shows what
+    /// is drawn there now; false when no picture of this size is kept or being read.
     /// </summary>
     public bool ReadRegion(PixelRect region, int width, int height)
     {
-        if (!Holds(width, height) || region.IsEmpty) return Holds(width, height);
+        if (!Holds(width, height) && !Reading(width, height)) return false;
+        if (region.IsEmpty) return true;
         var read = ReadFunction();
         if (read == null) return false;
         Rlgl.DrawRenderBatchActive();

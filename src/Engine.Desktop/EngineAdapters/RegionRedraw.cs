@@ -5,7 +5,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// Brings a kept <see cref="StillFrame"/> up to date with a frame that changed in part, within the same frame:
 /// the picture is drawn, the <see cref="ChangedRegion"/> cleared and drawn again by the commands that reach
-/// into it, and read back into the picture, and the frame is recorded in <see cref="DrawListRecord"/>. The
+/// into it, and read back into the picture, and the frame is recorded in <see cref="DrawListRecord"/>. While the
+/// picture is being read a band a frame, a frame that changed in part is drawn in full instead, and its changed
+/// region is read into the bands read so far along with the next band, so that the picture comes out whole as
+/// of the last frame. The
 /// bounds of the commands come from the renderer: those of the frame last drawn in full, given by
 /// <see cref="Recorded"/>, and those of the commands that changed since. A text the region drew at a passing
 /// scale is drawn again in the frames after, until the text cache has laid it out at that scale.
@@ -16,6 +19,8 @@ public sealed class RegionRedraw
     private readonly DrawListRecord record;
     private readonly StillFrame still;
     private readonly RaylibRenderer renderer;
+    private bool mending;
+    private PixelRect mend;
 
     public RegionRedraw(DrawListRecord record, StillFrame still, RaylibRenderer renderer)
     {
@@ -27,17 +32,42 @@ public sealed class RegionRedraw
     /// <summary>Frames brought up to date by drawing a region again so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>The frame just drawn in full by the renderer was recorded: its commands' bounds are taken.</summary>
-    public void Recorded() => changes.Recorded(renderer.DrawnBounds);
+    /// <summary>
+    /// <paramref name="commands"/>, which <see cref="TryDraw"/> did not draw, were recorded and drawn in full:
+    /// their bounds are taken, and after a change a region could show, the picture being read is mended where
+    /// they changed and read a band further (or its first band read).
+    /// A text drawn at a passing scale is to be drawn again (<see cref="DrawListRecord.Unsettle"/>).
+    /// </summary>
+    public void Drawn(IReadOnlyList<DrawCommand> commands, int width, int height)
+    {
+        changes.Recorded(renderer.DrawnBounds);
+        Unsettle(commands, null);
+        if (!mending) return;
+        mending = false;
+        if (still.Reading(width, height)) still.ReadRegion(mend, width, height);
+        still.Keep(width, height);
+    }
 
     /// <summary>
     /// Shows <paramref name="commands"/> by drawing again only where they differ from the recorded frame, over
-    /// the kept picture of it; false (nothing drawn) when the picture is not kept or the change is to be
-    /// drawn in full.
+    /// the kept picture of it; false (nothing drawn) when the picture is not whole yet or the change is to be
+    /// drawn in full. A change to be drawn in full lets the picture go; one a region could show while the picture
+    /// is not whole yet is drawn in full and mends it (<see cref="Drawn"/>).
     /// </summary>
     public bool TryDraw(IReadOnlyList<DrawCommand> commands, int width, int height, Color clear)
     {
-        if (!still.Holds(width, height) || !changes.Find(record, commands, width, height, clear, renderer)) return false;
+        mending = false;
+        if (!changes.Find(record, commands, width, height, clear, renderer))
+        {
+            still.Invalidate();
+            return false;
+        }
+        if (!still.Holds(width, height))
+        {
+            mending = true;
+            mend = changes.Region;
+            return false;
+        }
         still.Draw(width, height);
         var region = changes.Region;
         if (!region.IsEmpty)
@@ -55,12 +85,22 @@ public sealed class RegionRedraw
         }
         record.Record(commands, width, height, clear);
         changes.Accept();
-        // A text drawn at a scale of its own is laid out anew after a few frames at that scale: until then it is
-        // drawn again each frame, as a full drawing would.
-        var redrawn = changes.Redraw;
-        for (var i = 0; i < redrawn.Count; i++)
-            if (commands[redrawn[i]].Kind == DrawKind.Text && !renderer.DrawsAsBefore(commands[redrawn[i]])) record.Unsettle(redrawn[i]);
+        Unsettle(commands, changes.Redraw);
         Frames++;
         return true;
+    }
+
+    /// <summary>
+    /// A text drawn at a scale of its own is laid out anew after a few frames at that scale: until then it is
+    /// drawn again each frame, as a full drawing would. <paramref name="drawn"/> are the indices drawn; null, all.
+    /// </summary>
+    private void Unsettle(IReadOnlyList<DrawCommand> commands, IReadOnlyList<int>? drawn)
+    {
+        var count = drawn?.Count ?? commands.Count;
+        for (var k = 0; k < count; k++)
+        {
+            var i = drawn?[k] ?? k;
+            if (commands[i].Kind == DrawKind.Text && !renderer.DrawsAsBefore(commands[i])) record.Unsettle(i);
+        }
     }
 }

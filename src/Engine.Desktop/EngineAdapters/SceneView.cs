@@ -11,8 +11,9 @@ namespace Engine.Desktop;
 /// over the main camera's background colour. From the second of two frames with equal commands (a
 /// <see cref="DrawListRecord"/> match) on, the frames are read into a <see cref="StillFrame"/>, which then stands
 /// for every following frame alike. A change of some commands over a kept picture draws only the region they
-/// cover again (<see cref="RegionRedraw"/>); any other change of the commands, the size or the background draws
-/// in full again.
+/// cover again (<see cref="RegionRedraw"/>), and one while the picture is being read is drawn in full and mended
+/// in it; any other change of the commands, the size or the background draws in full and starts the picture
+/// afresh.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
@@ -87,10 +88,9 @@ public sealed class SceneView : IFramePainter, IDisposable
             return;
         }
         if (regions.TryDraw(commands, width, height, clear)) return;
-        still.Invalidate();
         last.Record(commands, width, height, clear);
         Draw(commands, width, height, clear);
-        regions.Recorded();
+        regions.Drawn(commands, width, height);
     }
 
     private void Draw(IReadOnlyList<DrawCommand> commands, int width, int height, Engine.Color clear)

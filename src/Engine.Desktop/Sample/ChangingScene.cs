@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// A 540 × 960 screen of screen-pixel boxes (from the bottom-left corner) that changes in one named way, in two
-/// steps (<see cref="Apply"/>): a text, a card at fractions of a pixel, a turned card, a card's colour, a badge
+/// steps made in turn (<see cref="Apply"/>; an element appearing or disappearing goes or comes back the next
+/// time): a text, a card at fractions of a pixel, a turned card, a card's colour, a badge
 /// appearing, a card disappearing, two translucent boxes over each other, a box clipped by a mask, the
 /// hole of a spotlight, and a text growing.
 /// </summary>
@@ -93,16 +94,20 @@ public sealed class ChangingScene
                 break;
             case "a colour change": card.Node.GetComponent<Image>()!.Color = first ? Color.Red : new Color(0.2f, 0.8f, 1, 0.7f); break;
             case "an element appearing":
-                if (first) badge.Node.SetActive(true);
-                else badge.AnchoredPosition += new Vector2(-3.5f, 0);
+                if (first) badge.Node.SetActive(!badge.Node.ActiveSelf);
+                else
+                {
+                    badge.AnchoredPosition += new Vector2(-3.5f, 0);
+                    badge.Node.SetActive(true);
+                }
                 break;
             case "an element disappearing":
-                if (first) card.Node.SetActive(false);
-                else label.Node.SetActive(false);
+                var gone = first ? card.Node : label.Node;
+                gone.SetActive(!gone.ActiveSelf);
                 break;
             case "overlapping translucent elements":
                 if (first) upper.AnchoredPosition += new Vector2(5.5f, -0.5f);
-                else lower.Color = new Color(1, 0, 0, 0.3f);
+                else lower.Color = lower.Color with { A = lower.Color.A == 0.5f ? 0.3f : 0.5f };
                 break;
             case "a clipped element under a mask": clipped.AnchoredPosition += new Vector2(first ? -33.3f : 40, 0); break;
             case "a text growing": label.Node.LocalScale = new Vector3(first ? 1.1f : 1.2f, first ? 1.1f : 1.2f, 1); break;
