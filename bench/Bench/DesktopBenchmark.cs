@@ -274,6 +274,7 @@ public static class DesktopBenchmark
         var gameCpu = new List<double>(blocks * perBlock);
         var fullCpu = new List<double>(blocks * perBlock);
         var emptyCpu = new List<double>(blocks * perBlock);
+        var regionCpu = new List<double>();
         var parts = new double[3];
         var fullParts = new double[3];
         long bytes = 0, newGlyphBytes = 0;
@@ -284,6 +285,7 @@ public static class DesktopBenchmark
             for (var i = 0; i < perBlock; i++)
             {
                 var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
+                var regions = game.View.RegionFramesShown;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ThreadCpu.Now();
                 Frame(game.Scene, game.View, w, h, parts);
@@ -291,6 +293,7 @@ public static class DesktopBenchmark
                 // Read before the sample is kept: the list's own growth is not the frame's.
                 var made = GC.GetAllocatedBytesForCurrentThread() - before;
                 gameCpu.Add(spent);
+                if (game.View.RegionFramesShown > regions) regionCpu.Add(spent);
                 bytes += made;
                 if (made > 0) allocating++;
                 if (game.View.Renderer.Texts.Atlas.Rasterised == glyphs) continue;
@@ -322,7 +325,8 @@ public static class DesktopBenchmark
         Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}; drawn in full {fullCpu.Average() / emptyCpu.Average():F2}, {Median(fullCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
         Console.WriteLine($"      drawn in full, mean:  scene step {fullParts[0] / frames:F3} ms, paint (frame build and draw calls) {fullParts[1] / frames:F3} ms, present {fullParts[2] / frames:F3} ms");
-        Console.WriteLine($"    still frames shown from the kept picture: {game.View.StillFramesShown}, drawn again where they changed over it: {game.View.RegionFramesShown}");
+        Console.WriteLine($"    still frames shown from the kept picture: {game.View.StillFramesShown}, drawn again where they changed over it: {game.View.RegionFramesShown}"
+            + (regionCpu.Count > 0 ? $" ({regionCpu.Count} of the game's frames here, CPU {Stats(regionCpu)})" : ""));
         Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames}); "
             + $"frames that rasterised a glyph never met before (the clock reaching a new digit) {newGlyphFrames}, with {newGlyphBytes} bytes; "
             + $"the others {(bytes - newGlyphBytes) / (double)Math.Max(1, frames - newGlyphFrames):F1} bytes per frame");

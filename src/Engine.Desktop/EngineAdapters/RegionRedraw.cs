@@ -4,8 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Brings a kept <see cref="StillFrame"/> up to date with a frame that changed in part, within the same frame:
-/// the picture is drawn, the <see cref="ChangedRegion"/> cleared and drawn again by the commands that reach
-/// into it, and read back into the picture, and the frame is recorded in <see cref="DrawListRecord"/>. While the
+/// the <see cref="ChangedRegion"/> is cleared and drawn again by the commands that reach into it, read back
+/// into the picture, and the picture drawn, and the frame is recorded in <see cref="DrawListRecord"/>. While the
 /// picture is being read a band a frame, a frame that changed in part is drawn in full instead, and its changed
 /// region is read into the bands read so far along with the next band, so that the picture comes out whole as
 /// of the last frame. The
@@ -68,7 +68,8 @@ public sealed class RegionRedraw
             mend = changes.Region;
             return false;
         }
-        still.Draw(width, height);
+        // The region is drawn and read back before the picture covers the window, so that the read waits for
+        // the region's drawing alone; the picture then shows the region as drawn.
         var region = changes.Region;
         if (!region.IsEmpty)
         {
@@ -76,13 +77,16 @@ public sealed class RegionRedraw
             renderer.RenderRegion(commands, changes.Redraw, region, width, height);
             if (!still.ReadRegion(region, width, height))
             {
-                // The window shows the new frame; the picture does not, so it is let go.
+                // Not read: the frame is drawn in full and the picture let go.
+                StillFrame.ClearRegion(new PixelRect(0, 0, width, height), clear);
+                renderer.Render(commands, width, height);
                 still.Invalidate();
-                changes.Forget();
-                record.Clear();
+                record.Record(commands, width, height, clear);
+                changes.Recorded(renderer.DrawnBounds);
                 return true;
             }
         }
+        still.Draw(width, height);
         record.Record(commands, width, height, clear);
         changes.Accept();
         Unsettle(commands, changes.Redraw);
