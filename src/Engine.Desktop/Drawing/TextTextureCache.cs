@@ -162,6 +162,17 @@ public sealed class TextTextureCache : IDisposable
         && Compare(last, c.Version, baseColor, new TextBox(width, height, c.TextScale, c.FontSize), frame, out _, out _) == Reuse.Same
         && !(last.Glyphs is { } glyphs && glyphs.Generation != Atlas.Generation);
 
+    /// <summary>
+    /// Counts the element's last drawing of a text command as used this frame, though not drawn again (it shows
+    /// in a kept picture), so that it is not let go while it shows.
+    /// </summary>
+    public void Touch(DrawCommand c)
+    {
+        if (c.Key == 0 || !byElement.TryGetValue(c.Key, out var last) || last.LastUsed == frame) return;
+        if (last.Texture != null) last.Texture.LastUsed = frame;
+        byElement[c.Key] = last with { LastUsed = frame };
+    }
+
     public TextTexture? Get(TextLayoutRequest request)
     {
         Requests++;

@@ -74,7 +74,8 @@ public sealed class RaylibRenderer : IRenderer, ICommandBounds, IDisposable
 
     /// <summary>
     /// Draws the commands at <paramref name="indices"/>, in that order, with nothing drawn outside
-    /// <paramref name="region"/> (within their own clips too).
+    /// <paramref name="region"/> (within their own clips too). The frame's other texts count as used, as they
+    /// show where the region leaves the window as it was.
     /// </summary>
     public void RenderRegion(IReadOnlyList<DrawCommand> commands, IReadOnlyList<int> indices, PixelRect region, int screenWidth, int screenHeight)
     {
@@ -89,6 +90,8 @@ public sealed class RaylibRenderer : IRenderer, ICommandBounds, IDisposable
             limit = null;
             EndClip();
             ScreenSpace.End();
+            for (var i = 0; i < commands.Count; i++)
+                if (commands[i].Kind == DrawKind.Text) Texts.Touch(commands[i]);
             Texts.EndFrame();
         }
     }
