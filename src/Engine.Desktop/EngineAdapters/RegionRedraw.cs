@@ -8,10 +8,9 @@ namespace Engine.Desktop;
 /// into the picture, and the picture drawn, and the frame is recorded in <see cref="DrawListRecord"/>. While the
 /// picture is being read a band a frame, a frame that changed in part is drawn in full instead, and its changed
 /// region is read into the bands read so far along with the next band, so that the picture comes out whole as
-/// of the last frame. The
-/// bounds of the commands come from the renderer: those of the frame last drawn in full, given by
-/// <see cref="Recorded"/>, and those of the commands that changed since. A text the region drew at a passing
-/// scale is drawn again in the frames after, until the text cache has laid it out at that scale.
+/// of the last frame. The bounds of the commands come from the renderer: those of the frame last drawn in full,
+/// taken by <see cref="Drawn"/>, and those of the commands that changed since. A text drawn at a passing scale
+/// is drawn again in the frames after, until the text cache has laid it out at that scale.
 /// </summary>
 public sealed class RegionRedraw
 {
