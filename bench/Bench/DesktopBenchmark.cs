@@ -186,7 +186,7 @@ public static class DesktopBenchmark
             Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({game.Cpu[0]:F2} ms CPU), "
                 + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised whole, "
                 + $"{game.View.Renderer.Texts.Shaped} laid out for the glyph atlas, {game.View.Renderer.Texts.Atlas.Rasterised} glyphs rasterised, "
-                + $"{game.View.StillFramesShown} frames shown from the kept still picture:");
+                + $"{game.View.StillFramesShown} frames shown from the kept still picture, {game.View.RegionFramesShown} drawn again only where they changed over it:");
             Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
             Console.WriteLine($"    main-thread CPU {Stats(cpu)}; {cpu.Count(c => c >= 2 * Median(cpu))} frames at 2x the median or more");
@@ -195,10 +195,12 @@ public static class DesktopBenchmark
             Console.WriteLine($"    slowest frames by CPU: {string.Join(", ", slowest)}");
             var steps = game.Work.Skip(1).Select(w => w.Parts[0]).ToList();
             Console.WriteLine($"    scene step median {Median(steps):F3} ms, worst {steps.Max():F3} ms");
-            var drawn = Enumerable.Range(0, cpu.Count).Where(i => !game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            var drawn = Enumerable.Range(0, cpu.Count).Where(i => !game.Work[i + 1].Still && !game.Work[i + 1].Region).Select(i => cpu[i]).ToList();
             var kept = Enumerable.Range(0, cpu.Count).Where(i => game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            var region = Enumerable.Range(0, cpu.Count).Where(i => game.Work[i + 1].Region).Select(i => cpu[i]).ToList();
             if (drawn.Count > 0 && kept.Count > 0)
-                Console.WriteLine($"    median CPU of the {drawn.Count} frames drawn {Median(drawn):F3} ms, of the {kept.Count} shown from the kept picture {Median(kept):F3} ms");
+                Console.WriteLine($"    median CPU of the {drawn.Count} frames drawn in full {Median(drawn):F3} ms, of the {kept.Count} shown from the kept picture {Median(kept):F3} ms"
+                    + (region.Count > 0 ? $", of the {region.Count} drawn again where they changed {Median(region):F3} ms" : ""));
 
             foreach (var (w, h) in Sizes)
             {
@@ -225,8 +227,11 @@ public static class DesktopBenchmark
         public List<double> Cpu { get; } = new();
         public List<double> Wall { get; } = new();
 
-        /// <summary>Per frame: texts rasterised, whether it was shown from the kept still picture, and its step, paint and present CPU.</summary>
-        public List<(int Texts, bool Still, double[] Parts)> Work { get; } = new();
+        /// <summary>
+        /// Per frame: texts rasterised, whether it was shown from the kept still picture or drawn again where it
+        /// changed over it, and its step, paint and present CPU.
+        /// </summary>
+        public List<(int Texts, bool Still, bool Region, double[] Parts)> Work { get; } = new();
 
         public void Dispose() => View.Dispose();
     }
@@ -247,14 +252,14 @@ public static class DesktopBenchmark
             foreach (var e in script.Due(frame)) host.Input.Play(e);
             // Uncapped frames would outrun the bundles' reading: the title screen must be up when the script presses Play.
             if (!AssetBundleManager.Instance.IsInited()) Thread.Sleep(2);
-            var (texts, still) = (view.Renderer.Texts.Rasterised, view.StillFramesShown);
+            var (texts, still, region) = (view.Renderer.Texts.Rasterised, view.StillFramesShown, view.RegionFramesShown);
             var cpu = ThreadCpu.Now();
             watch.Restart();
             var parts = new double[3];
             Frame(scene, view, Sizes[0].W, Sizes[0].H, parts);
             played.Wall.Add(watch.Elapsed.TotalMilliseconds);
             played.Cpu.Add(ThreadCpu.Now() - cpu);
-            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.StillFramesShown > still, parts));
+            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.StillFramesShown > still, view.RegionFramesShown > region, parts));
         }
         return played;
     }
@@ -269,6 +274,7 @@ public static class DesktopBenchmark
         var gameCpu = new List<double>(blocks * perBlock);
         var fullCpu = new List<double>(blocks * perBlock);
         var emptyCpu = new List<double>(blocks * perBlock);
+        var regionCpu = new List<double>();
         var parts = new double[3];
         var fullParts = new double[3];
         long bytes = 0, newGlyphBytes = 0;
@@ -279,6 +285,7 @@ public static class DesktopBenchmark
             for (var i = 0; i < perBlock; i++)
             {
                 var glyphs = game.View.Renderer.Texts.Atlas.Rasterised;
+                var regions = game.View.RegionFramesShown;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var cpu = ThreadCpu.Now();
                 Frame(game.Scene, game.View, w, h, parts);
@@ -286,6 +293,7 @@ public static class DesktopBenchmark
                 // Read before the sample is kept: the list's own growth is not the frame's.
                 var made = GC.GetAllocatedBytesForCurrentThread() - before;
                 gameCpu.Add(spent);
+                if (game.View.RegionFramesShown > regions) regionCpu.Add(spent);
                 bytes += made;
                 if (made > 0) allocating++;
                 if (game.View.Renderer.Texts.Atlas.Rasterised == glyphs) continue;
@@ -317,7 +325,8 @@ public static class DesktopBenchmark
         Console.WriteLine($"    ratio (game / empty, mean) {gameCpu.Average() / emptyCpu.Average():F2}, (median) {Median(gameCpu) / Median(emptyCpu):F2}; drawn in full {fullCpu.Average() / emptyCpu.Average():F2}, {Median(fullCpu) / Median(emptyCpu):F2}");
         Console.WriteLine($"    the game's frame, mean: scene step {parts[0] / frames:F3} ms, paint (frame build and draw calls) {parts[1] / frames:F3} ms, present {parts[2] / frames:F3} ms");
         Console.WriteLine($"      drawn in full, mean:  scene step {fullParts[0] / frames:F3} ms, paint (frame build and draw calls) {fullParts[1] / frames:F3} ms, present {fullParts[2] / frames:F3} ms");
-        Console.WriteLine($"    still frames shown from the kept picture: {game.View.StillFramesShown}");
+        Console.WriteLine($"    still frames shown from the kept picture: {game.View.StillFramesShown}, drawn again where they changed over it: {game.View.RegionFramesShown}"
+            + (regionCpu.Count > 0 ? $" ({regionCpu.Count} of the game's frames here, CPU {Stats(regionCpu)})" : ""));
         Console.WriteLine($"    bytes allocated per idle frame {bytes / (double)frames:F1} (frames that allocated: {allocating} of {frames}); "
             + $"frames that rasterised a glyph never met before (the clock reaching a new digit) {newGlyphFrames}, with {newGlyphBytes} bytes; "
             + $"the others {(bytes - newGlyphBytes) / (double)Math.Max(1, frames - newGlyphFrames):F1} bytes per frame");

@@ -6,7 +6,7 @@ namespace EngineDesktop.Tests;
 /// <summary>
 /// A screen that stops changing is shown from its kept picture, and that picture is the full drawing pixel for
 /// pixel: the same run with every frame drawn in full gives the same screenshot, also after a click changed
-/// the screen between still spells.
+/// the screen between still spells, and after changes drawn again as a region over the kept picture.
 /// </summary>
 public sealed class StillFrameWindowTests : IDisposable
 {
@@ -44,19 +44,59 @@ public sealed class StillFrameWindowTests : IDisposable
         using (kept)
         using (full)
         {
-            Assert.True(StillFrames(keptOut) > 0, $"{what}: no frame was shown from the kept picture\n{keptOut}");
-            Assert.Equal(0, StillFrames(fullOut));
-            var differing = 0;
-            for (var y = 0; y < Height; y++)
-                for (var x = 0; x < Width; x++)
-                    if (kept.GetPixel(x, y) != full.GetPixel(x, y)) differing++;
-            Assert.True(differing == 0, $"{what}: {differing} pixels differ from the full drawing");
+            Assert.True(Count(keptOut, "still frames") > 0, $"{what}: no frame was shown from the kept picture\n{keptOut}");
+            Assert.Equal(0, Count(fullOut, "still frames"));
+            AssertSame(what, kept, full);
         }
     }
 
-    private static int StillFrames(string output)
+    /// <summary>The changes at frames 10 and 14, and also at 3 and 5 first, while the picture is read (frames 2 to 5).</summary>
+    public static TheoryData<string, bool, string> RegionChanges()
     {
-        var m = System.Text.RegularExpressions.Regex.Match(output, @"still frames: (\d+)");
+        var data = new TheoryData<string, bool, string>();
+        foreach (var at in new[] { "10,14", "3,5,10,14" })
+        {
+            foreach (var change in ChangingScene.Changes) data.Add(change, false, at);
+            data.Add("a text changing", true, at);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The screen changes in steps, with the picture kept from frame 5 on: changes over the kept picture are
+    /// drawn as regions over it, those while it is read mend it, and the picture read back after them all
+    /// (shown at frame 30) is the full drawing, a growing text's too, which is laid out at its new size a few
+    /// frames after it stopped growing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RegionChanges))]
+    public void AChangedRegionDrawnOverTheKeptPictureEqualsAFullDrawing(string change, bool textPictures, string at)
+    {
+        var extra = new List<string> { "--changes", change, "--change-at", at };
+        if (textPictures) extra.Add("--text-pictures");
+        var (keptOut, kept) = Run("kept.png", 30, extra);
+        var (_, full) = Run("full.png", 30, [.. extra, "--full-redraw"]);
+        using (kept)
+        using (full)
+        {
+            Assert.True(Count(keptOut, "region frames") >= 2, $"{change}: the changes over the kept picture are drawn as regions\n{keptOut}");
+            Assert.True(Count(keptOut, "still frames") > 0, keptOut);
+            AssertSame(change, kept, full);
+        }
+    }
+
+    private static void AssertSame(string what, SKBitmap kept, SKBitmap full)
+    {
+        var differing = 0;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (kept.GetPixel(x, y) != full.GetPixel(x, y)) differing++;
+        Assert.True(differing == 0, $"{what}: {differing} pixels differ from the full drawing");
+    }
+
+    private static int Count(string output, string what)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, what + @": (\d+)");
         Assert.True(m.Success, output);
         return int.Parse(m.Groups[1].Value);
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -10,7 +11,8 @@ namespace Engine.Desktop;
 /// on the window pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The pixels
 /// are read as a screenshot reads them (a multisampled window resolved the same way, so a screenshot of the
 /// kept picture equals one of the full drawing), and kept in a plain texture, not a render target: drawing
-/// from a render texture costs the software driver a wait on every frame.
+/// from a render texture costs the software driver a wait on every frame. A region drawn again over the
+/// picture (<see cref="ClearRegion"/>) is read back into it alone (<see cref="ReadRegion"/>), in the same frame.
 /// </summary>
 public sealed unsafe class StillFrame : IDisposable
 {
@@ -33,6 +35,9 @@ public sealed unsafe class StillFrame : IDisposable
 
     /// <summary>Whether a picture of this size is kept.</summary>
     public bool Holds(int width, int height) => holding && textureWidth == width && textureHeight == height;
+
+    /// <summary>Whether a picture of this size is being read, some bands read and not all.</summary>
+    public bool Reading(int width, int height) => !holding && bandsRead > 0 && textureWidth == width && textureHeight == height;
 
     /// <summary>Forgets the picture (the card memory is kept for the next one of the same size).</summary>
     public void Invalidate()
@@ -99,6 +104,39 @@ public sealed unsafe class StillFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         ScreenSpace.End();
+    }
+
+    /// <summary>
+    /// Clears <paramref name="region"/> of the window to <paramref name="clear"/>, the rest left as it is, to
+    /// draw that region again over the kept picture.
+    /// </summary>
+    public static void ClearRegion(PixelRect region, Engine.Color clear)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
+        var (r, g, b, a) = QuadBatch.Bytes(clear);
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Reads <paramref name="region"/> of the window into the picture, kept or being read, which then shows what
+    /// is drawn there now; false when no picture of this size is kept or being read.
+    /// </summary>
+    public bool ReadRegion(PixelRect region, int width, int height)
+    {
+        if (!Holds(width, height) && !Reading(width, height)) return false;
+        if (region.IsEmpty) return true;
+        var read = ReadFunction();
+        if (read == null) return false;
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = pixels)
+        {
+            read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, p);
+            Rlgl.UpdateTexture(texture, region.X, region.Y, region.Width, region.Height, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+        return true;
     }
 
     /// <summary>OpenGL's read of the window's pixels, as raylib's loader found it; null when it is not there.</summary>

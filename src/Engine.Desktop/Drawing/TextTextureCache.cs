@@ -136,6 +136,43 @@ public sealed class TextTextureCache : IDisposable
         return new TextDrawing(null, texture);
     }
 
+    /// <summary>
+    /// What <see cref="Get(DrawCommand, Color, float, float, out float)"/> would hand back now, without counting
+    /// a use: a text still settling at a new scale comes no nearer to being laid out at it. A text that Get would
+    /// lay out is laid out (by Get), so the Get that draws it finds it done.
+    /// </summary>
+    public TextDrawing Peek(DrawCommand c, Color baseColor, float width, float height, out float scale)
+    {
+        if (c.Key != 0 && byElement.TryGetValue(c.Key, out var last)
+            && Compare(last, c.Version, baseColor, new TextBox(width, height, c.TextScale, c.FontSize), frame, out scale, out _) != Reuse.New)
+        {
+            if (last.Glyphs is { } stale && stale.Generation != Atlas.Generation) stale.Resolve(Atlas);
+            return last.Drawing;
+        }
+        return Get(c, baseColor, width, height, out scale);
+    }
+
+    /// <summary>
+    /// Whether a text command drawn again now draws its element's last drawing as it was: not when the text
+    /// would be laid out again or drawn at a scale of its own (still settling). A text of no element is a picture
+    /// by content, the same each time.
+    /// </summary>
+    public bool DrawsAsBefore(DrawCommand c, Color baseColor, float width, float height) =>
+        c.Key == 0 || byElement.TryGetValue(c.Key, out var last)
+        && Compare(last, c.Version, baseColor, new TextBox(width, height, c.TextScale, c.FontSize), frame, out _, out _) == Reuse.Same
+        && !(last.Glyphs is { } glyphs && glyphs.Generation != Atlas.Generation);
+
+    /// <summary>
+    /// Counts the element's last drawing of a text command as used this frame, though not drawn again (it shows
+    /// in a kept picture), so that it is not let go while it shows.
+    /// </summary>
+    public void Touch(DrawCommand c)
+    {
+        if (c.Key == 0 || !byElement.TryGetValue(c.Key, out var last) || last.LastUsed == frame) return;
+        if (last.Texture != null) last.Texture.LastUsed = frame;
+        byElement[c.Key] = last with { LastUsed = frame };
+    }
+
     public TextTexture? Get(TextLayoutRequest request)
     {
         Requests++;

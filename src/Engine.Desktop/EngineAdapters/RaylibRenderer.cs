@@ -8,9 +8,11 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws a frame's commands with raylib, in the order given: pictures (whole, nine-sliced, filled) with tint
 /// and opacity, flat colours, text through the text cache, the circular hole mask, and custom kinds through
-/// registered handlers. Positions are the commands' screen pixels; clips become scissor rectangles.
+/// registered handlers. Positions are the commands' screen pixels; clips become scissor rectangles. A frame
+/// drawn in full leaves where each command landed (<see cref="DrawnBounds"/>); <see cref="RenderRegion"/> draws
+/// some of the commands again within a rectangle of the screen.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, ICommandBounds, IDisposable
 {
     private const string HoleFragmentShader = """
         #version 330
@@ -32,8 +34,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Shader? holeShader;
     private int holeCenterLoc = -1;
     private int holeRadiusLoc = -1;
+    private readonly List<Rect> drawnBounds = new();
     private bool scissor;
-    private Rect scissorRect;
+    private PixelRect scissorBox;
+    private PixelRect? limit;
 
     public RaylibRenderer(TextLayouter layouter)
     {
@@ -46,24 +50,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws commands of a custom kind; the handler gets the command and the screen size.</summary>
     public void RegisterCustom(string kind, Action<DrawCommand, int, int> draw) => customKinds[kind] = draw;
 
+    /// <summary>
+    /// Where each command of the last <see cref="Render"/> landed, index for index (as <see cref="Bounds"/>
+    /// tells it; the whole screen for one whose drawing failed).
+    /// </summary>
+    public IReadOnlyList<Rect> DrawnBounds => drawnBounds;
+
     public void Render(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight)
     {
+        drawnBounds.Clear();
         ScreenSpace.Begin(screenWidth, screenHeight);
         try
         {
-            for (var i = 0; i < commands.Count; i++)
-            {
-                var c = commands[i];
-                SetClip(c);
-                try
-                {
-                    Draw(c, screenWidth, screenHeight);
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    ReportOnce($"draw:{c.Kind}:{c.Source?.GetType().Name}", $"Drawing {c} failed: {e.Message}");
-                }
-            }
+            for (var i = 0; i < commands.Count; i++) drawnBounds.Add(DrawOne(commands[i], screenWidth, screenHeight));
         }
         finally
         {
@@ -73,7 +72,83 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void Draw(DrawCommand c, int w, int h)
+    /// <summary>
+    /// Draws the commands at <paramref name="indices"/>, in that order, with nothing drawn outside
+    /// <paramref name="region"/> (within their own clips too). The frame's other texts count as used, as they
+    /// show where the region leaves the window as it was.
+    /// </summary>
+    public void RenderRegion(IReadOnlyList<DrawCommand> commands, IReadOnlyList<int> indices, PixelRect region, int screenWidth, int screenHeight)
+    {
+        limit = region;
+        ScreenSpace.Begin(screenWidth, screenHeight);
+        try
+        {
+            for (var i = 0; i < indices.Count; i++) DrawOne(commands[indices[i]], screenWidth, screenHeight);
+        }
+        finally
+        {
+            limit = null;
+            EndClip();
+            ScreenSpace.End();
+            for (var i = 0; i < commands.Count; i++)
+                if (commands[i].Kind == DrawKind.Text) Texts.Touch(commands[i]);
+            Texts.EndFrame();
+        }
+    }
+
+    public Rect Bounds(DrawCommand command, int screenWidth, int screenHeight)
+    {
+        Rect drawn;
+        switch (command.Kind)
+        {
+            case DrawKind.Text:
+                drawn = PlaceText(command, peek: true, out var placed) ? placed.Bounds() : default;
+                break;
+            case DrawKind.Custom:
+                return new Rect(0, 0, screenWidth, screenHeight);
+            default:
+                drawn = command.Corners.Bounds;
+                break;
+        }
+        return Clipped(command, drawn);
+    }
+
+    public bool DrawsAsBefore(DrawCommand command)
+    {
+        if (command.Kind == DrawKind.Custom) return false;
+        if (command.Kind != DrawKind.Text || command.Runs == null || command.Runs.Count == 0 || command.GroupAlpha <= 0) return true;
+        var quad = ToScreenQuad(command.Corners);
+        return Texts.DrawsAsBefore(command, TextBaseColor(command), quad.Width, quad.Height);
+    }
+
+    /// <summary>Draws one command within its clip (and the region being drawn); where it landed.</summary>
+    private Rect DrawOne(DrawCommand c, int w, int h)
+    {
+        SetClip(c);
+        try
+        {
+            return Clipped(c, Draw(c, w, h));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            ReportOnce($"draw:{c.Kind}:{c.Source?.GetType().Name}", $"Drawing {c} failed: {e.Message}");
+            return new Rect(0, 0, w, h);
+        }
+    }
+
+    private static Rect Clipped(DrawCommand c, Rect drawn)
+    {
+        if (!c.HasClip || !(drawn.Width > 0 && drawn.Height > 0)) return drawn;
+        var clip = PixelRect.Covering(c.Clip);
+        var x0 = MathF.Max(drawn.XMin, clip.X);
+        var y0 = MathF.Max(drawn.YMin, clip.Y);
+        var x1 = MathF.Min(drawn.XMax, clip.XMax);
+        var y1 = MathF.Min(drawn.YMax, clip.YMax);
+        return x1 > x0 && y1 > y0 ? Rect.MinMax(x0, y0, x1, y1) : default;
+    }
+
+    /// <summary>Draws the command; where its pixels lie, before its clip.</summary>
+    private Rect Draw(DrawCommand c, int w, int h)
     {
         var quad = ToScreenQuad(c.Corners);
         switch (c.Kind)
@@ -89,16 +164,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 QuadBatch.Draw(QuadBatch.White, mesh, c.Color, h);
                 break;
             case DrawKind.Text:
-                DrawText(c, quad, h);
-                break;
+                return DrawText(c, h);
             case DrawKind.HoleMask:
                 DrawHoleMask(c, quad, h);
                 break;
             case DrawKind.Custom:
                 if (c.CustomKind != null && customKinds.TryGetValue(c.CustomKind, out var handler)) handler(c, w, h);
                 else ReportOnce("custom:" + c.CustomKind, $"No drawing for custom kind \"{c.CustomKind}\".");
-                break;
+                return new Rect(0, 0, w, h);
         }
+        return c.Corners.Bounds;
     }
 
     private void DrawImage(DrawCommand c, in ScreenQuad quad, int h)
@@ -167,37 +242,52 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return quad.Width < sprite.Rect.Width * Smaller || quad.Height < sprite.Rect.Height * Smaller;
     }
 
-    private void DrawText(DrawCommand c, in ScreenQuad quad, int h)
+    /// <summary>
+    /// Run colours are drawn as given and the whole text is faded by the group alpha at draw time, so a fading
+    /// panel does not rasterise its texts again.
+    /// </summary>
+    private static Color TextBaseColor(DrawCommand c) => c.Color with { A = Math.Clamp(c.Color.A / c.GroupAlpha, 0f, 1f) };
+
+    /// <summary>
+    /// What a text command draws and where; false when it draws nothing. With <paramref name="peek"/> the text
+    /// cache is asked without counting a use (<see cref="TextTextureCache.Peek"/>).
+    /// </summary>
+    private bool PlaceText(DrawCommand c, bool peek, out PlacedTextDrawing placed)
     {
-        if (c.Runs == null || c.Runs.Count == 0) return;
-        var groupAlpha = c.GroupAlpha;
-        if (groupAlpha <= 0) return;
-        // Run colours are drawn as given and the whole text is faded by the group alpha at draw time,
-        // so a fading panel does not rasterise its texts again.
-        var baseColor = c.Color with { A = Math.Clamp(c.Color.A / groupAlpha, 0f, 1f) };
+        placed = default;
+        if (c.Runs == null || c.Runs.Count == 0 || c.GroupAlpha <= 0) return false;
+        var quad = ToScreenQuad(c.Corners);
+        var baseColor = TextBaseColor(c);
         var width = quad.Width;
         var height = quad.Height;
-        var drawing = Texts.Get(c, baseColor, width, height, out var scale);
-        if (drawing.IsEmpty) return;
+        float scale;
+        var drawing = peek ? Texts.Peek(c, baseColor, width, height, out scale) : Texts.Get(c, baseColor, width, height, out scale);
+        if (drawing.IsEmpty) return false;
 
         var ex = width > 0 ? (quad.TopRight - quad.TopLeft) / width : Vector2.UnitX;
         var down = height > 0 ? (quad.BottomLeft - quad.TopLeft) / height : -Vector2.UnitY;
         var origin = quad.TopLeft;
         if (scale == 1 && MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(down.X) < 1e-4f && MathF.Abs(ex.X - 1) < 1e-4f && MathF.Abs(down.Y + 1) < 1e-4f)
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
-        ex *= scale;
-        down *= scale;
-        if (drawing.Glyphs is { } glyphs)
+        placed = new PlacedTextDrawing(drawing, origin, ex * scale, down * scale);
+        return true;
+    }
+
+    private Rect DrawText(DrawCommand c, int h)
+    {
+        if (!PlaceText(c, peek: false, out var placed)) return default;
+        var (origin, ex, down) = (placed.Origin, placed.Right, placed.Down);
+        if (placed.Drawing.Glyphs is { } glyphs) DrawGlyphs(glyphs, origin, ex, down, c.GroupAlpha, h);
+        else
         {
-            DrawGlyphs(glyphs, origin, ex, down, groupAlpha, h);
-            return;
+            var text = placed.Drawing.Picture!;
+            var tl = origin - ex * text.OriginX - down * text.OriginY;
+            var tex = new ScreenQuad(tl + down * text.Height, tl, tl + ex * text.Width, tl + ex * text.Width + down * text.Height);
+            mesh.Clear();
+            SpriteMesh.Simple(mesh, tex, UvRect.Full);
+            QuadBatch.Draw(text.Texture, mesh, new Color(1, 1, 1, c.GroupAlpha), h);
         }
-        var text = drawing.Picture!;
-        var tl = origin - ex * text.OriginX - down * text.OriginY;
-        var tex = new ScreenQuad(tl + down * text.Height, tl, tl + ex * text.Width, tl + ex * text.Width + down * text.Height);
-        mesh.Clear();
-        SpriteMesh.Simple(mesh, tex, UvRect.Full);
-        QuadBatch.Draw(text.Texture, mesh, new Color(1, 1, 1, groupAlpha), h);
+        return placed.Bounds();
     }
 
     /// <summary>A text's glyph quads from the atlas, one batch call per page and colour in a row.</summary>
@@ -275,22 +365,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return holeShader;
     }
 
+    /// <summary>The scissor for the command: its clip's pixels, within the region being drawn if any.</summary>
     private void SetClip(DrawCommand c)
     {
-        if (!c.HasClip)
+        PixelRect box;
+        if (c.HasClip) box = limit is { } l ? PixelRect.Covering(c.Clip).Intersect(l) : PixelRect.Covering(c.Clip);
+        else if (limit is { } l) box = l;
+        else
         {
             EndClip();
             return;
         }
-        if (scissor && scissorRect == c.Clip) return;
+        if (scissor && scissorBox == box) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        var r = c.Clip;
-        var x0 = (int)MathF.Floor(r.XMin);
-        var y0 = (int)MathF.Floor(r.YMin);
-        Rlgl.Scissor(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y0));
+        Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
         scissor = true;
-        scissorRect = r;
+        scissorBox = box;
     }
 
     private void EndClip()

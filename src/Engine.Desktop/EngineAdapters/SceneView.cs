@@ -10,15 +10,18 @@ namespace Engine.Desktop;
 /// commands with the <see cref="FrameBuilder"/> (world camera content, then the canvases) and draws them,
 /// over the main camera's background colour. From the second of two frames with equal commands (a
 /// <see cref="DrawListRecord"/> match) on, the frames are read into a <see cref="StillFrame"/>, which then stands
-/// for every following frame alike; any change of the commands, the size or the background draws in full again.
-/// While the scene's <see cref="Scene.DrawVersion"/> stays at that of a frame the picture shows, the frame is
-/// not even built.
+/// for every following frame alike. A change of some commands over a kept picture draws only the region they
+/// cover again (<see cref="RegionRedraw"/>), and one while the picture is being read is drawn in full and mended
+/// in it; any other change of the commands, the size or the background draws in full and starts the picture
+/// afresh. While the scene's <see cref="Scene.DrawVersion"/> stays at that of a frame the picture shows, the
+/// frame is not even built.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
     private readonly FrameBuilder frames = new();
     private readonly DrawListRecord last = new();
     private readonly StillFrame still = new();
+    private readonly RegionRedraw regions;
     // The scene's draw version at the last frame that drew what the kept picture shows (or is being read into it).
     private long stillVersion = -1;
 
@@ -29,6 +32,7 @@ public sealed class SceneView : IFramePainter, IDisposable
         scene.SetService<IClipboard>(new RaylibClipboard());
         Input = new EventSystemSink(scene);
         Renderer = new RaylibRenderer(layouter);
+        regions = new RegionRedraw(last, still, Renderer);
         Pictures = new PicturePreloader(Renderer.Textures, () => Engine.Content.Resources.For(scene).Root);
         scene.SetService<IPicturePreloader>(Pictures);
     }
@@ -55,14 +59,19 @@ public sealed class SceneView : IFramePainter, IDisposable
     /// <summary>Frames shown from the kept picture so far.</summary>
     public int StillFramesShown { get; private set; }
 
+    /// <summary>Frames shown by drawing a changed region again over the kept picture so far.</summary>
+    public int RegionFramesShown => regions.Frames;
+
     public void Paint(Scene scene, int width, int height)
     {
         Pictures.LoadDecoded();
         var dpi = Raylib.GetWindowScaleDPI();
         ScreenInfo.Of(scene).Dpi = ScreenInfo.ReferenceDpi * (dpi.X > 0 ? dpi.X : 1f);
         // Nothing drawn changed since the frame the kept picture shows (the size, DPI and background are part
-        // of the scene's draw version): the picture stands without building the frame.
-        if (KeepsStillFrames && still.Holds(width, height) && FrameBuilder.Prepare(scene, width, height) == stillVersion)
+        // of the scene's draw version): the picture stands without building the frame. A text still settling
+        // at a new scale is drawn again until it has settled.
+        if (KeepsStillFrames && still.Holds(width, height) && !last.HasUnsettled
+            && FrameBuilder.Prepare(scene, width, height) == stillVersion)
         {
             still.Draw(width, height);
             StillFramesShown++;
@@ -92,9 +101,15 @@ public sealed class SceneView : IFramePainter, IDisposable
             still.Keep(width, height);
             return;
         }
-        still.Invalidate();
+        if (regions.TryDraw(commands, width, height, clear))
+        {
+            // The picture now shows this frame (or, drawn in full, is let go and no longer holds).
+            stillVersion = frames.Version;
+            return;
+        }
         last.Record(commands, width, height, clear);
         Draw(commands, width, height, clear);
+        regions.Drawn(commands, width, height);
     }
 
     private void Draw(IReadOnlyList<DrawCommand> commands, int width, int height, Engine.Color clear)

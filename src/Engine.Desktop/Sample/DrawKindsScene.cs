@@ -77,7 +77,7 @@ public static class DrawKindsScene
         mask.Radius = HoleRadius;
     }
 
-    private static Node Box(Node parent, string name, Rect box)
+    internal static Node Box(Node parent, string name, Rect box)
     {
         var rt = new Node(name, parent).AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;

@@ -13,15 +13,50 @@ public sealed class DrawListRecord
 {
     private readonly List<DrawCommand> kept = new();
     private readonly List<List<TextRun>> runs = new();
+    private readonly List<bool> unsettled = new();
     private int count = -1;
     private int width;
     private int height;
     private Color clear;
 
+    /// <summary>The recorded frame's commands (0 when none is recorded).</summary>
+    public int Count => Math.Max(count, 0);
+
     /// <summary>Whether <paramref name="commands"/> draw what the recorded frame drew.</summary>
-    public bool Matches(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor) =>
-        count == commands.Count && width == screenWidth && height == screenHeight && clear == clearColor
-        && FirstDifference(commands, custom: true) < 0;
+    public bool Matches(IReadOnlyList<DrawCommand> commands, int screenWidth, int screenHeight, Color clearColor)
+    {
+        if (count != commands.Count || !SameScreen(screenWidth, screenHeight, clearColor)) return false;
+        for (var i = 0; i < count; i++)
+            if (!SameAt(i, commands[i])) return false;
+        return true;
+    }
+
+    /// <summary>Whether a frame is recorded for this screen size and clear colour.</summary>
+    public bool SameScreen(int screenWidth, int screenHeight, Color clearColor) =>
+        count >= 0 && width == screenWidth && height == screenHeight && clear == clearColor;
+
+    /// <summary>
+    /// Whether <paramref name="command"/> draws what the recorded command at <paramref name="index"/> drew;
+    /// never for a custom command.
+    /// </summary>
+    public bool SameAt(int index, DrawCommand command) => !unsettled[index] && command.Kind != DrawKind.Custom && command.SameAs(kept[index]);
+
+    /// <summary>Whether some recorded command is marked to match nothing (see <see cref="Unsettle"/>).</summary>
+    public bool HasUnsettled
+    {
+        get
+        {
+            for (var i = 0; i < count; i++)
+                if (unsettled[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes the recorded command at <paramref name="index"/> match nothing until the next <see cref="Record"/>:
+    /// what it drew is not yet what it will draw if drawn again unchanged (a text settling at a new scale).
+    /// </summary>
+    public void Unsettle(int index) => unsettled[index] = true;
 
     /// <summary>
     /// The index of the first command that differs from the recorded one (the shorter list's length when one
@@ -49,8 +84,13 @@ public sealed class DrawListRecord
         {
             kept.Add(new DrawCommand());
             runs.Add(new List<TextRun>());
+            unsettled.Add(false);
         }
-        for (var i = 0; i < commands.Count; i++) kept[i].CopyFrom(commands[i], runs[i]);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            kept[i].CopyFrom(commands[i], runs[i]);
+            unsettled[i] = false;
+        }
         count = commands.Count;
         width = screenWidth;
         height = screenHeight;

@@ -86,6 +86,24 @@ public class DrawListRecordTests
     }
 
     [Fact]
+    public void AnUnsettledCommandMatchesNothingUntilTheFrameIsRecordedAgain()
+    {
+        var b = new Board();
+        var builder = new FrameBuilder();
+        var record = new DrawListRecord();
+        b.Ui.Scene.Step(1f / 60);
+        var commands = builder.Build(b.Ui.Scene, 540, 960);
+        record.Record(commands, 540, 960, Color.Black);
+        var label = commands.Select((c, i) => (c, i)).Single(x => x.c.Kind == DrawKind.Text).i;
+        record.Unsettle(label);
+        Assert.False(record.Matches(commands, 540, 960, Color.Black));
+        Assert.Equal(Enumerable.Range(0, commands.Count).Where(i => i != label), Enumerable.Range(0, commands.Count).Where(i => record.SameAt(i, commands[i])));
+
+        record.Record(commands, 540, 960, Color.Black);
+        Assert.True(record.Matches(commands, 540, 960, Color.Black), "recorded again, it settled");
+    }
+
+    [Fact]
     public void AFrameWithACustomCommandNeverMatches()
     {
         var ui = new UiScene(540, 960);
