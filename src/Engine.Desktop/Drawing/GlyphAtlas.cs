@@ -66,6 +66,15 @@ public sealed class GlyphAtlas : IDisposable
         public int Page, Y, Height, X;
     }
 
+    /// <summary>
+    /// An empty atlas. With the window open its first page is made at once, so that the first frame with text
+    /// does not make it (making a page takes milliseconds on a software driver).
+    /// </summary>
+    public GlyphAtlas()
+    {
+        if (Raylib.IsWindowReady()) AddPage();
+    }
+
     /// <summary>Moves on each time the atlas starts afresh; glyphs looked up before are void then.</summary>
     public int Generation { get; private set; }
 
@@ -298,9 +307,14 @@ public sealed class GlyphAtlas : IDisposable
         var pageIndex = last?.Page ?? -1;
         if (top + h + Gap > PageSize)
         {
-            if (pages.Count == MaxPages) Restart();
-            pageIndex = pages.Count;
-            AddPage();
+            // The next page: one made ahead, a new one, or the first of a fresh start.
+            pageIndex++;
+            if (pageIndex == MaxPages)
+            {
+                Restart();
+                pageIndex = 0;
+            }
+            if (pageIndex == pages.Count) AddPage();
             top = 0;
         }
         var shelf = new Shelf { Page = pageIndex, Y = top, Height = h, X = w + Gap };
