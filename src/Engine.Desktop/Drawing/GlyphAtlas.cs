@@ -11,8 +11,8 @@ namespace Engine.Desktop;
 /// lightness draws it as a tint. (Skia thins or thickens a glyph's coverage by the lightness of its colour;
 /// the steps keep the atlas's glyphs those of a whole-text picture.) Pages are filled shelf by shelf;
 /// when the last page is full the atlas starts afresh and <see cref="Generation"/> moves on, which tells the
-/// users of its glyphs to look them up again. A page is made on the graphics card without pixels (cheap, so a
-/// first text costs no page-sized fill or upload); new glyphs are drawn on one reused scratch surface, and
+/// users of its glyphs to look them up again. A page is made on the graphics card without pixels (no page-sized
+/// fill or upload from memory; the first page as the atlas is made); new glyphs are drawn on one reused scratch surface, and
 /// <see cref="Upload"/> sends each one's rectangle to its page, a text at a time, with a border of transparent
 /// white over the gaps around it: the only pixels a glyph's quad samples, bilinear filtering included, are
 /// pixels written so.
