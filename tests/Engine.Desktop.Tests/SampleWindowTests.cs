@@ -107,18 +107,47 @@ public sealed class SampleWindowTests : IDisposable
         using (atlas)
         using (pictures)
         {
-            var worst = 0;
-            var differing = 0;
-            for (var y = 0; y < Height; y++)
-                for (var x = 0; x < Width; x++)
-                {
-                    var (a, p) = (atlas.GetPixel(x, y), pictures.GetPixel(x, y));
-                    var d = Math.Max(Math.Abs(a.Red - p.Red), Math.Max(Math.Abs(a.Green - p.Green), Math.Abs(a.Blue - p.Blue)));
-                    worst = Math.Max(worst, d);
-                    if (d > 0) differing++;
-                }
+            var (worst, differing) = WorstDifference(atlas, pictures);
             Assert.True(worst <= 2, $"worst difference {worst} levels, {differing} pixels differ");
         }
+    }
+
+    /// <summary>
+    /// Large texts that change every frame fill the atlas's pages and make it start afresh twice within 30
+    /// frames; the last frame's texts still look as their pictures do (a glyph sent without its border, or
+    /// over a neighbour, or looked up on a page let go, shows as a difference of many levels).
+    /// </summary>
+    [Fact]
+    public void TextsLookLikeTheirPicturesAfterTheAtlasStartedAfresh()
+    {
+        string[] fill = ["--atlas-fill", "--size", $"{Width}x{Height}", "--frames", "30"];
+        var atlasShot = Path.Combine(work.FullName, "fill-atlas.png");
+        var picturesShot = Path.Combine(work.FullName, "fill-pictures.png");
+        var atlasOut = SampleProgram.Run(display, work, atlasShot, [.. fill, "--screenshot", atlasShot]);
+        var picturesOut = SampleProgram.Run(display, work, picturesShot, [.. fill, "--screenshot", picturesShot, "--text-pictures"]);
+        var generation = System.Text.RegularExpressions.Regex.Match(atlasOut, @"atlas generation: (\d+)");
+        Assert.True(generation.Success && int.Parse(generation.Groups[1].Value) >= 2, atlasOut);
+        Assert.Contains("glyphs rasterised: 0,", picturesOut);
+        using var atlas = SKBitmap.Decode(atlasShot);
+        using var pictures = SKBitmap.Decode(picturesShot);
+        var (worst, differing) = WorstDifference(atlas, pictures);
+        Assert.True(worst <= 2, $"worst difference {worst} levels, {differing} pixels differ");
+    }
+
+    /// <summary>The largest difference of a colour channel between two screenshots, and how many pixels differ at all.</summary>
+    private static (int Worst, int Differing) WorstDifference(SKBitmap one, SKBitmap other)
+    {
+        var worst = 0;
+        var differing = 0;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var (a, p) = (one.GetPixel(x, y), other.GetPixel(x, y));
+                var d = Math.Max(Math.Abs(a.Red - p.Red), Math.Max(Math.Abs(a.Green - p.Green), Math.Abs(a.Blue - p.Blue)));
+                worst = Math.Max(worst, d);
+                if (d > 0) differing++;
+            }
+        return (worst, differing);
     }
 
     private static (float x, float y) Center(Rect box) => ((box.X + box.Width / 2) * Scale, (box.Y + box.Height / 2) * Scale);

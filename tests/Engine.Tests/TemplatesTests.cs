@@ -43,9 +43,11 @@ public sealed class TemplatesTests : IDisposable
         var path = Register("Card", s => { builds++; return BuildCard(s); });
         var scene = new Scene(new ManualClock());
         var awakesBefore = Counter.Awakes;
+        Assert.False(Templates.IsBuilt(scene, path));
 
         var template = Resources.For(scene).Load<Node>(path.Replace('/', '\\'));
         Assert.NotNull(template);
+        Assert.True(Templates.IsBuilt(scene, path.Replace('/', '\\')));
         Assert.Same(template, Templates.Load(scene, path));
         Assert.Equal(1, builds);
         Assert.Equal(Templates.HiddenRootName, template.Parent?.Name);
@@ -65,6 +67,10 @@ public sealed class TemplatesTests : IDisposable
         Assert.NotSame(template, otherTemplate);
         Assert.Same(other, otherTemplate!.Scene);
         Assert.Equal(2, builds);
+        Assert.False(Templates.IsBuilt(other, prefix + "Other"));
+        template.Destroy();
+        scene.Step(0);
+        Assert.False(Templates.IsBuilt(scene, path));
         scene.MakeCurrent();
     }
 

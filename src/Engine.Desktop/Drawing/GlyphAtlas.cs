@@ -11,8 +11,11 @@ namespace Engine.Desktop;
 /// lightness draws it as a tint. (Skia thins or thickens a glyph's coverage by the lightness of its colour;
 /// the steps keep the atlas's glyphs those of a whole-text picture.) Pages are filled shelf by shelf;
 /// when the last page is full the atlas starts afresh and <see cref="Generation"/> moves on, which tells the
-/// users of its glyphs to look them up again. New glyphs are drawn on one reused scratch surface into a copy
-/// of their page in memory, whose changed rows <see cref="Upload"/> sends to the graphics card, a text at a time.
+/// users of its glyphs to look them up again. A page is made on the graphics card without pixels (no page-sized
+/// fill or upload from memory; the first page as the atlas is made); new glyphs are drawn on one reused scratch surface, and
+/// <see cref="Upload"/> sends each one's rectangle to its page, a text at a time, with a border of transparent
+/// white over the gaps around it: the only pixels a glyph's quad samples, bilinear filtering included, are
+/// pixels written so.
 /// Glyphs may be added while a frame is drawn: a new glyph only fills unused pixels of a page, and the batch
 /// drawn so far is flushed before the atlas starts afresh.
 /// </summary>
@@ -41,9 +44,14 @@ public sealed class GlyphAtlas : IDisposable
     private SKSurface? probeSurface;
     private SKFont? probeFont;
     private readonly List<Texture2D> pages = new();
-    private readonly List<byte[]> mirrors = new();
-    private readonly List<(int From, int To)> dirty = new();
-    private static readonly (int, int) Clean = (PageSize, 0);
+
+    /// <summary>Glyph rectangles waiting for <see cref="Upload"/>, their pixels packed in <see cref="pendingPixels"/> from Offset.</summary>
+    private readonly List<(int Page, int X, int Y, int Width, int Height, int Offset)> pending = new();
+    private byte[] pendingPixels = new byte[16 * 1024];
+    private int pendingLength;
+
+    /// <summary>White with no coverage, as RGBA bytes in memory order: what a page holds around its glyphs.</summary>
+    private static readonly uint TransparentWhite = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
     private SKSurface? scratch;
     private byte[] scratchPixels = [];
     private int scratchWidth;
@@ -56,6 +64,15 @@ public sealed class GlyphAtlas : IDisposable
     private sealed class Shelf
     {
         public int Page, Y, Height, X;
+    }
+
+    /// <summary>
+    /// An empty atlas. With the window open its first page is made at once, so that the first frame with text
+    /// does not make it (making a page takes milliseconds on a software driver).
+    /// </summary>
+    public GlyphAtlas()
+    {
+        if (Raylib.IsWindowReady()) AddPage();
     }
 
     /// <summary>Moves on each time the atlas starts afresh; glyphs looked up before are void then.</summary>
@@ -216,12 +233,22 @@ public sealed class GlyphAtlas : IDisposable
         if (gw + Gap > PageSize || gh + Gap > PageSize) return default;
 
         var (page, px, py) = Place(gw, gh);
-        var mirror = mirrors[page];
+        // The rectangle sent reaches one pixel past the glyph on each side (within the page): the gap to the
+        // next glyph across and below, and the neighbours' gaps before and above, which hold transparent white
+        // as well. Bilinear sampling inside the glyph's quad reads no further.
+        var ux = Math.Max(0, px - 1);
+        var uy = Math.Max(0, py - 1);
+        var uw = Math.Min(PageSize, px + gw + 1) - ux;
+        var uh = Math.Min(PageSize, py + gh + 1) - uy;
+        var offset = Reserve(uw * uh * 4);
+        MemoryMarshal.Cast<byte, uint>(pendingPixels.AsSpan(offset, uw * uh * 4)).Fill(TransparentWhite);
         for (var y = 0; y < gh; y++)
-            for (var x = 0; x < gw; x++)
-                mirror[((py + y) * PageSize + px + x) * 4 + 3] = pixels[((minY + y) * w + minX + x) * 4 + 3];
-        var (from, to) = dirty[page];
-        dirty[page] = (Math.Min(from, py), Math.Max(to, py + gh));
+        {
+            var row = offset + ((py - uy + y) * uw + px - ux) * 4 + 3;
+            var from = ((minY + y) * w + minX) * 4 + 3;
+            for (var x = 0; x < gw; x++) pendingPixels[row + x * 4] = pixels[from + x * 4];
+        }
+        pending.Add((page, ux, uy, uw, uh, offset));
         return new AtlasGlyph(page, px, py, gw, gh, minX - originX, minY - originY);
     }
 
@@ -240,20 +267,29 @@ public sealed class GlyphAtlas : IDisposable
         return scratch;
     }
 
-    /// <summary>Sends the rows of each page that glyphs were added to since the last upload to the graphics card.</summary>
+    /// <summary>Room for <paramref name="bytes"/> more pending pixels; the offset they start at.</summary>
+    private int Reserve(int bytes)
+    {
+        if (pendingLength + bytes > pendingPixels.Length)
+            Array.Resize(ref pendingPixels, Math.Max(pendingPixels.Length * 2, pendingLength + bytes));
+        var offset = pendingLength;
+        pendingLength += bytes;
+        return offset;
+    }
+
+    /// <summary>Sends the glyphs added since the last upload to the graphics card.</summary>
     public void Upload()
     {
-        for (var page = 0; page < pages.Count; page++)
+        foreach (var (page, x, y, width, height, offset) in pending)
         {
-            var (from, to) = dirty[page];
-            if (to <= from) continue;
             unsafe
             {
-                fixed (byte* p = &mirrors[page][from * PageSize * 4])
-                    Raylib.UpdateTextureRec(pages[page], new Rectangle(0, from, PageSize, to - from), p);
+                fixed (byte* p = &pendingPixels[offset])
+                    Raylib.UpdateTextureRec(pages[page], new Rectangle(x, y, width, height), p);
             }
-            dirty[page] = Clean;
         }
+        pending.Clear();
+        pendingLength = 0;
     }
 
     /// <summary>A free rectangle of the size: on a shelf of about its height, on a new shelf, on a new page, or after starting afresh.</summary>
@@ -271,9 +307,14 @@ public sealed class GlyphAtlas : IDisposable
         var pageIndex = last?.Page ?? -1;
         if (top + h + Gap > PageSize)
         {
-            if (pages.Count == MaxPages) Restart();
-            pageIndex = pages.Count;
-            AddPage();
+            // The next page: one made ahead, a new one, or the first of a fresh start.
+            pageIndex++;
+            if (pageIndex == MaxPages)
+            {
+                Restart();
+                pageIndex = 0;
+            }
+            if (pageIndex == pages.Count) AddPage();
             top = 0;
         }
         var shelf = new Shelf { Page = pageIndex, Y = top, Height = h, X = w + Gap };
@@ -295,29 +336,22 @@ public sealed class GlyphAtlas : IDisposable
         foreach (var p in pages) Raylib.UnloadTexture(p);
         pages.Clear();
         shelves.Clear();
-        dirty.Clear();
+        pending.Clear();
+        pendingLength = 0;
     }
 
-    /// <summary>A new page, transparent white, with its copy in memory (kept from an earlier page where there is one).</summary>
+    /// <summary>A new page on the graphics card, its pixels unset: only what <see cref="Upload"/> writes is ever drawn.</summary>
     private void AddPage()
     {
-        var index = pages.Count;
-        if (mirrors.Count == index) mirrors.Add(new byte[PageSize * PageSize * 4]);
-        var mirror = mirrors[index];
-        MemoryMarshal.Cast<byte, uint>(mirror.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
-        Texture2D texture;
+        uint id;
         unsafe
         {
-            fixed (byte* p = mirror)
-            {
-                var image = new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
+            id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         }
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         pages.Add(texture);
-        dirty.Add(Clean);
     }
 
     private SKFont Font(Key key)

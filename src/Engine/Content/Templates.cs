@@ -38,6 +38,15 @@ public static class Templates
         lock (gate) builders.Remove(normalized);
     }
 
+    /// <summary>Whether the scene has built the template at the path and holds it still.</summary>
+    public static bool IsBuilt(Scene scene, string path)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var normalized = ContentPath.TryNormalize(path, out _);
+        return normalized != null && scene.TemplateRoot is { IsDestroyed: false } hidden
+            && TemplateCache.For(scene).Built.TryGetValue(normalized, out var built) && !built.IsDestroyed && built.Parent == hidden;
+    }
+
     /// <summary>The current scene's template at the path; see <see cref="Load(Scene, string)"/>.</summary>
     public static Node? Load(string path) => Load(Scene.Current, path);
 

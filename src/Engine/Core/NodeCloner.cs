@@ -105,6 +105,11 @@ public static class NodeCloner
         }
     }
 
+    /// <summary>
+    /// The fields of a component type that may need remapping: those that can hold a reference other than a
+    /// string. A value-type or string field is copied as it is by the raw clone, and reading it through
+    /// reflection (boxing it) would cost the most of a copy's time for nothing.
+    /// </summary>
     private static FieldInfo[] Fields(Type type)
     {
         lock (fieldCache)
@@ -112,7 +117,8 @@ public static class NodeCloner
             if (fieldCache.TryGetValue(type, out var fs)) return fs;
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
             fs = list.ToArray();
             fieldCache[type] = fs;
             return fs;

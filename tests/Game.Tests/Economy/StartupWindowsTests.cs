@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Game.Tests.Economy;
 
 /// <summary>The loading screen's three conditions and the hand-over to the title screen; the rating prompt.</summary>
@@ -93,6 +95,33 @@ public sealed class StartupWindowsTests : IDisposable
         Assert.True(TitleShown);
         Assert.False(net.Windows.Manager.IsShowWindow(LoadingWindow.Name));
         Assert.Equal("Loading 100%", loading.progress!.Value);
+    }
+
+    /// <summary>
+    /// While the bar runs, the templates of the windows that follow it and of the cards are built, one a frame,
+    /// so that opening those windows and the first deal copy templates without building them.
+    /// </summary>
+    [Fact]
+    public void TheBarBuildsTheTemplatesOfTheWindowsAfterItAFrameApart()
+    {
+        UserInfo.Ts = 1_700_000_000_000;
+        UserInfo.UserToken = "known";
+        net.Server.Reply(200, NetManagerTests.Login);
+        var scene = net.Windows.Scene;
+        var paths = LoadingWindow.WarmedWindows.Select(w => WindowLayout.TemplateFolder + w).Append(Card.TemplatePath).ToArray();
+        Assert.DoesNotContain(paths, p => Templates.IsBuilt(scene, p));
+
+        net.Windows.Show<LoadingWindow>();
+        var builtAt = new int[paths.Length];
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            net.Windows.Step();
+            for (var i = 0; i < paths.Length; i++)
+                if (builtAt[i] == 0 && Templates.IsBuilt(scene, paths[i])) builtAt[i] = frame;
+        }
+        Assert.True(!builtAt.Contains(0), string.Join(", ", paths.Zip(builtAt)));
+        Assert.Equal(paths.Length, builtAt.Distinct().Count());
+        Assert.False(TitleShown);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Content;
 using Engine.Rendering;
 using Engine.UI;
 using UIFrameWork;
@@ -34,6 +35,32 @@ public sealed class LoadingWindow : UIBaseWindow
         RegistOrLogin();
         StartRoutine(LoadingCo());
         StartRoutine(LoadingAssetBundleCo());
+        StartRoutine(WarmUpCo());
+    }
+
+    /// <summary>
+    /// The windows the game opens after this one, in order (the title screen with its cash bar, the play screen,
+    /// the how-to pages on a first start), whose templates <see cref="WarmUpCo"/> builds ahead.
+    /// </summary>
+    public static readonly string[] WarmedWindows = [LoginWindow.Name, CashInfoWindow.Name, LoginWindow.PlayWindowName, GuideWindow.Name];
+
+    /// <summary>
+    /// Builds the templates of <see cref="WarmedWindows"/> and of the cards while the bar runs, one a frame, so
+    /// that opening those windows and the first deal copy templates instead of building them as well in that
+    /// frame. A template depends on nothing but its layout, so building it early changes nothing else.
+    /// </summary>
+    private IEnumerator WarmUpCo()
+    {
+        foreach (var window in WarmedWindows)
+        {
+            yield return null;
+            if (completed) yield break;
+            AssetBundleManager.Instance.windowBundle?.LoadAsset<Node>(window);
+        }
+        yield return null;
+        if (completed) yield break;
+        CardTemplate.Register();
+        Templates.Load(Scene, Card.TemplatePath);
     }
 
     public void RegistOrLogin()
