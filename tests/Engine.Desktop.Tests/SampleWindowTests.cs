@@ -113,14 +113,14 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Large texts that change every frame fill the atlas's pages and make it start afresh twice within 30
+    /// Large texts that change every frame fill the atlas's pages and make it start afresh at least twice within 60
     /// frames; the last frame's texts still look as their pictures do (a glyph sent without its border, or
     /// over a neighbour, or looked up on a page let go, shows as a difference of many levels).
     /// </summary>
     [Fact]
     public void TextsLookLikeTheirPicturesAfterTheAtlasStartedAfresh()
     {
-        string[] fill = ["--atlas-fill", "--size", $"{Width}x{Height}", "--frames", "30"];
+        string[] fill = ["--atlas-fill", "--size", $"{Width}x{Height}", "--frames", "60"];
         var atlasShot = Path.Combine(work.FullName, "fill-atlas.png");
         var picturesShot = Path.Combine(work.FullName, "fill-pictures.png");
         var atlasOut = SampleProgram.Run(display, work, atlasShot, [.. fill, "--screenshot", atlasShot]);

@@ -56,15 +56,7 @@ public sealed unsafe class StillFrame : IDisposable
         if (holding) return true;
         var read = ReadFunction();
         if (read == null) return false;
-        if (texture == 0 || textureWidth != width || textureHeight != height)
-        {
-            Release();
-            texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (texture == 0) return false;
-            (textureWidth, textureHeight) = (width, height);
-            pixels = new byte[width * height * 4];
-            bandsRead = 0;
-        }
+        if (!Prepare(width, height)) return false;
         var rows = (height + Bands - 1) / Bands;
         var y = bandsRead * rows;
         var count = Math.Min(rows, height - y);
@@ -78,6 +70,23 @@ public sealed unsafe class StillFrame : IDisposable
         bandsRead++;
         holding = bandsRead == Bands;
         return holding;
+    }
+
+    /// <summary>
+    /// Makes the card memory for a picture of this size, unless it is there: the driver takes milliseconds to
+    /// make a window-sized texture, so a view makes it as it opens rather than in the first frame kept.
+    /// </summary>
+    public bool Prepare(int width, int height)
+    {
+        if (texture != 0 && textureWidth == width && textureHeight == height) return true;
+        if (width <= 0 || height <= 0) return false;
+        Release();
+        texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (texture == 0) return false;
+        (textureWidth, textureHeight) = (width, height);
+        pixels = new byte[width * height * 4];
+        bandsRead = 0;
+        return true;
     }
 
     /// <summary>Covers the window with the kept picture.</summary>

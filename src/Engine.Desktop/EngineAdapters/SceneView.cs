@@ -33,6 +33,7 @@ public sealed class SceneView : IFramePainter, IDisposable
         Input = new EventSystemSink(scene);
         Renderer = new RaylibRenderer(layouter);
         regions = new RegionRedraw(last, still, Renderer);
+        if (Raylib.IsWindowReady()) still.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Pictures = new PicturePreloader(Renderer.Textures, () => Engine.Content.Resources.For(scene).Root);
         scene.SetService<IPicturePreloader>(Pictures);
     }
