@@ -536,7 +536,12 @@ public sealed class KlondikeSolver
         }
     }
 
-    /// <summary>The moves that bring a King to the first empty pile, never one from the bottom of its pile.</summary>
+    /// <summary>
+    /// The moves that bring a King to the first empty pile, never one from the bottom of its pile, and in draw
+    /// three any talon move: the King the pile waits for may lie in the talon where draws reach it only after
+    /// another talon card is taken, and that card, laid on the tableau, must take a card next, so the pile
+    /// could not be emptied in between.
+    /// </summary>
     private void GenerateKingsToEmpty()
     {
         var empty = FirstEmptyPile();
@@ -544,8 +549,19 @@ public sealed class KlondikeSolver
             for (var b = Math.Max(1, faceDown[j]); b < length[j]; b++)
                 if (Rank(tableau[j * Stride + b]) == 13) AddMove(TableauToTableau, j, empty, length[j] - b);
         var reach = ReachableWasteSizes();
-        for (var p = 1; p <= talonCount; p++)
-            if ((reach >> p & 1) != 0 && Rank(talon[p - 1]) == 13) AddMove(TalonToTableau, p - 1, empty, 1);
+        if (drawStep == 1)
+        {
+            for (var p = 1; p <= talonCount; p++)
+                if (Rank(talon[p - 1]) == 13) AddMove(TalonToTableau, p - 1, empty, 1);
+        }
+        else
+        {
+            IndexTops();
+            for (var p = 1; p <= talonCount; p++)
+                if ((reach >> p & 1) != 0 && FitsFoundation(talon[p - 1])) AddMove(TalonToFoundation, p - 1, 0, 1);
+            for (var p = 1; p <= talonCount; p++)
+                if ((reach >> p & 1) != 0) AddTableauTargets(TalonToTableau, p - 1, talon[p - 1], 1, -1, empty);
+        }
         for (var s = 0; s < 4; s++)
             if (foundation[s] == 13 && !IsSafeHome(s * 13 + 12)) AddMove(FoundationToTableau, s, empty, 1);
     }
