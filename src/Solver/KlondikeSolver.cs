@@ -28,7 +28,8 @@ namespace Solver;
 /// as searched when the same position was searched without a focus;</item>
 /// <item>in the complete search of <see cref="SearchPlan.WinFirst"/> also: after a pile is emptied the next
 /// move brings a King into it; after a talon card is laid on the tableau the next move puts a card onto it
-/// (in draw three, or any talon move). Each is a move whose only gain is what it lets the next move do, and
+/// (in draw three, or any talon move); after a card is brought down from its foundation the next move puts
+/// a card onto it, rather than moving it on (it could have gone there straight). Each is a move whose only gain is what it lets the next move do, and
 /// every move in between that leaves that gain alone gives the same position when made before it;</item>
 /// <item>once no tableau card is face down and every talon card can be reached, the game is won.</item>
 /// </list>
@@ -44,6 +45,7 @@ public sealed class KlondikeSolver
     private const int Stride = 20;
     private const int FocusEmpty = 52;
     private const int FocusPlaced = 64;
+    private const int FocusLowered = 128;
     private const byte TableauToFoundation = Step.TableauToFoundation;
     private const byte TableauToTableau = Step.TableauToTableau;
     private const byte TalonToFoundation = Step.TalonToFoundation;
@@ -159,7 +161,7 @@ public sealed class KlondikeSolver
     {
         stepCount = 0;
         moveCount = 0;
-        seen.Clear();
+        seen.Reset();
         seen.ResetPeak();
         PlaySafeCards();
         if (IsWon()) return (SolveOutcome.Won, 1);
@@ -211,10 +213,12 @@ public sealed class KlondikeSolver
 
     /// <summary>
     /// What the next move must use, or −1: a card (below <see cref="FocusEmpty"/>), an empty pile, or a talon
-    /// card just laid down (<see cref="FocusPlaced"/> on). A run moved off a face-up card, or a card brought
-    /// down from its foundation, gains something only through a move of that card or onto it; a pile emptied,
-    /// only through a King brought in; a talon card laid down, only through a card put onto it (a move of the
-    /// card itself could have been made straight from the talon). In each case every move in between that
+    /// card just laid down (<see cref="FocusPlaced"/> on), or a card brought down from its foundation
+    /// (<see cref="FocusLowered"/> on). A run moved off a face-up card gains something only through a move of
+    /// that card or onto it; a pile emptied, only through a King brought in; a talon card laid down, or in the
+    /// complete search of the default plan a card brought down from its foundation, only through a card put
+    /// onto it (a move of the card itself could have been made straight from where it came, and sending it
+    /// back home gives the position before; the other plans let it move too). In each case every move in between that
     /// leaves the gain alone can be made before instead, with the same result: it does not need the move, and
     /// the move stays possible after it, since nothing could lie on the card it covered. In draw three a talon
     /// move cannot be made before a talon card is laid down, since taking the card changes what draws reach, so
@@ -229,14 +233,14 @@ public sealed class KlondikeSolver
         var all = extended;
         if (done.Kind == TableauToTableau && !done.Turned)
             return length[done.Source] > 0 ? tableau[done.Source * Stride + length[done.Source] - 1] : all ? FocusEmpty : -1;
-        if (done.Kind == FoundationToTableau) return done.Card;
+        if (done.Kind == FoundationToTableau) return all ? FocusLowered + done.Card : done.Card;
         if (done.Kind == TalonToTableau && all) return FocusPlaced + done.Card;
         return -1;
     }
 
     /// <summary>Whether the focus still names something after the safe cards went home.</summary>
     private bool Holds(int focus) =>
-        focus == FocusEmpty ? FirstEmptyPile() >= 0 : IsTop(focus >= FocusPlaced ? focus - FocusPlaced : focus);
+        focus == FocusEmpty ? FirstEmptyPile() >= 0 : IsTop(focus >= FocusLowered ? focus - FocusLowered : focus >= FocusPlaced ? focus - FocusPlaced : focus);
 
     private bool IsTop(int card)
     {
@@ -484,7 +488,8 @@ public sealed class KlondikeSolver
         if (focus >= 0)
         {
             if (focus == FocusEmpty) GenerateKingsToEmpty();
-            else if (focus >= FocusPlaced) GenerateMovesOnto(focus - FocusPlaced);
+            else if (focus >= FocusLowered) GenerateMovesOnto(focus - FocusLowered, fromTalon: false);
+            else if (focus >= FocusPlaced) GenerateMovesOnto(focus - FocusPlaced, fromTalon: true);
             else GenerateMovesOf(focus);
             return;
         }
@@ -531,7 +536,12 @@ public sealed class KlondikeSolver
         }
     }
 
-    /// <summary>The moves that bring a King to the first empty pile, never one from the bottom of its pile.</summary>
+    /// <summary>
+    /// The moves that bring a King to the first empty pile, never one from the bottom of its pile, and in draw
+    /// three any talon move: the King the pile waits for may lie in the talon where draws reach it only after
+    /// another talon card is taken, and that card, laid on the tableau, must take a card next, so the pile
+    /// could not be emptied in between.
+    /// </summary>
     private void GenerateKingsToEmpty()
     {
         var empty = FirstEmptyPile();
@@ -539,17 +549,29 @@ public sealed class KlondikeSolver
             for (var b = Math.Max(1, faceDown[j]); b < length[j]; b++)
                 if (Rank(tableau[j * Stride + b]) == 13) AddMove(TableauToTableau, j, empty, length[j] - b);
         var reach = ReachableWasteSizes();
-        for (var p = 1; p <= talonCount; p++)
-            if ((reach >> p & 1) != 0 && Rank(talon[p - 1]) == 13) AddMove(TalonToTableau, p - 1, empty, 1);
+        if (drawStep == 1)
+        {
+            for (var p = 1; p <= talonCount; p++)
+                if (Rank(talon[p - 1]) == 13) AddMove(TalonToTableau, p - 1, empty, 1);
+        }
+        else
+        {
+            IndexTops();
+            for (var p = 1; p <= talonCount; p++)
+                if ((reach >> p & 1) != 0 && FitsFoundation(talon[p - 1])) AddMove(TalonToFoundation, p - 1, 0, 1);
+            for (var p = 1; p <= talonCount; p++)
+                if ((reach >> p & 1) != 0) AddTableauTargets(TalonToTableau, p - 1, talon[p - 1], 1, -1, empty);
+        }
         for (var s = 0; s < 4; s++)
             if (foundation[s] == 13 && !IsSafeHome(s * 13 + 12)) AddMove(FoundationToTableau, s, empty, 1);
     }
 
     /// <summary>
-    /// The moves after a talon card was laid on the tableau: a card or run lands on it, and in draw three any
+    /// The moves after a talon card was laid on the tableau, or a card brought down from its foundation
+    /// (<paramref name="fromTalon"/> false): a card or run lands on it, and after a talon card in draw three any
     /// other talon move, since taking the card changed which talon cards later draws reach.
     /// </summary>
-    private void GenerateMovesOnto(int card)
+    private void GenerateMovesOnto(int card, bool fromTalon)
     {
         var pile = 0;
         while (length[pile] == 0 || tableau[pile * Stride + length[pile] - 1] != card) pile++;
@@ -560,10 +582,10 @@ public sealed class KlondikeSolver
                 if (FitsOn(tableau[j * Stride + b], pile)) AddMove(TableauToTableau, j, pile, length[j] - b);
         }
         var reach = ReachableWasteSizes();
-        if (drawStep == 1)
+        if (drawStep == 1 || !fromTalon)
         {
             for (var p = 1; p <= talonCount; p++)
-                if (FitsOn(talon[p - 1], pile)) AddMove(TalonToTableau, p - 1, pile, 1);
+                if ((reach >> p & 1) != 0 && FitsOn(talon[p - 1], pile)) AddMove(TalonToTableau, p - 1, pile, 1);
         }
         else
         {

@@ -4,7 +4,8 @@ namespace Solver;
 
 /// <summary>
 /// The transposition table: an open-addressing set of 64-bit position keys that grows by doubling. Zero marks
-/// a free slot, so a key of zero is stored as one. Clearing costs only the slots in use since the last clear.
+/// a free slot, so a key of zero is stored as one.
+/// A solve's searches share one table (<see cref="Reset"/>), so that each does not grow it again page by page.
 /// The slots live outside the managed heap (<see cref="TableMemory"/>): a large table is touched at random, one
 /// cache line a probe, and on Linux it asks for huge pages, which spares most probes a page-table walk.
 /// </summary>
@@ -30,6 +31,15 @@ internal sealed unsafe class PositionSet
 
     public void ResetPeak() => PeakBytes = (long)length * sizeof(ulong);
 
+    /// <summary>Empties the table and keeps its memory, for the next search of the same solve, which mostly grows as large.</summary>
+    public void Reset()
+    {
+        if (count == 0) return;
+        NativeMemory.Clear(slots, (nuint)length * sizeof(ulong));
+        count = 0;
+    }
+
+    /// <summary>Empties the table and hands a large one's memory back.</summary>
     public void Clear()
     {
         if (count == 0) return;

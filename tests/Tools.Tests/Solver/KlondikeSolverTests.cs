@@ -25,6 +25,7 @@ public sealed class KlondikeSolverTests
         { "buried ace", DrawMode.One, SolveOutcome.Lost },
         { "foundation card back", DrawMode.One, SolveOutcome.Won },
         { "foundation card back", DrawMode.Three, SolveOutcome.Won },
+        { "foundation card takes a talon card", DrawMode.Three, SolveOutcome.Won },
     };
 
     private static Position Named(string name) => name switch
@@ -35,6 +36,7 @@ public sealed class KlondikeSolverTests
         "buried ace" => new Position(
             [[1, 2], [3, 4], [5, 6], [7, 8], [9, 10], [11, 12], [13]], [1, 1, 1, 1, 1, 1, 0], [0, 26, 39, 52], [], 0),
         "foundation card back" => NeedsAFoundationCardBack(),
+        "foundation card takes a talon card" => FoundationCardTakesATalonCard(),
         _ => throw new ArgumentException(name),
     };
 

@@ -35,4 +35,16 @@ internal static class Positions
         [Card(0, 6), Card(1, 3), Card(2, 13), Card(3, 6)],
         [.. Run(3, 8, 13), .. Run(0, 7, 13), .. Run(1, 6, 13)],
         0);
+
+    /// <summary>
+    /// The Five of Hearts lies on the Four in the talon, in every order of draws of three, and no black Six is
+    /// free but the one on its foundation: the Six comes down onto the Seven of Diamonds and the Five from the
+    /// talon onto it.
+    /// </summary>
+    public static Position FoundationCardTakesATalonCard() => new(
+        [[Card(3, 7)], [], [], [], [], [], []],
+        new int[7],
+        [Card(0, 6), Card(1, 3), Card(2, 13), Card(3, 6)],
+        [Card(0, 7), Card(1, 4), Card(1, 5), .. Run(0, 8, 13), .. Run(1, 6, 13), .. Run(3, 8, 13)],
+        0);
 }
