@@ -84,6 +84,12 @@ public sealed class KlondikeSolver
 
     public KlondikeSolver(SearchPlan plan = SearchPlan.WinFirst) => this.plan = plan;
 
+    /// <summary>
+    /// The default plan without its short passes and its search in draw one, so that its complete search
+    /// answers alone (for tests of that search's reductions).
+    /// </summary>
+    internal bool CompleteSearchOnly { get; init; }
+
     /// <summary>The largest size in bytes the transposition table reached in the last search.</summary>
     public long TableBytes => seen.PeakBytes;
 
@@ -96,8 +102,9 @@ public sealed class KlondikeSolver
         if (plan == SearchPlan.WinFirst && BuriedCards.ProveLost(start, mode))
             return new SolveResult(SolveOutcome.Lost, [], 1, clock.Elapsed);
         Load(start, mode);
-        var (outcome, positions) = plan == SearchPlan.WinFirst ? WinFirst(budget, clock, cancel) : (SolveOutcome.Undecided, 0L);
-        if (outcome == SolveOutcome.Undecided && plan == SearchPlan.WinFirst && mode == DrawMode.Three && !cancel.IsCancellationRequested)
+        var passes = plan == SearchPlan.WinFirst && !CompleteSearchOnly;
+        var (outcome, positions) = passes ? WinFirst(budget, clock, cancel) : (SolveOutcome.Undecided, 0L);
+        if (outcome == SolveOutcome.Undecided && passes && mode == DrawMode.Three && !cancel.IsCancellationRequested)
         {
             outcome = LostInDrawOne(start, budget, clock, cancel, ref positions);
             Load(start, mode);

@@ -40,6 +40,19 @@ public sealed class ModelReplayTests
         Assert.True(faults.IsEmpty, $"{faults.Count} levels fail:\n" + string.Join("\n", faults.Take(5)));
     }
 
+    /// <summary>
+    /// Levels whose draw-three wins need a talon card taken between emptying a pile and the King coming up
+    /// for it: the default plan's complete search alone, with every reduction, must still win them.
+    /// </summary>
+    [Theory]
+    [InlineData(1033)]
+    [InlineData(1278)]
+    public void TheCompleteSearchAloneWinsLevelsWhoseKingComesUpAfterAnotherTalonCard(int level)
+    {
+        var solver = new KlondikeSolver(SearchPlan.WinFirst) { CompleteSearchOnly = true };
+        Assert.Null(Replay(solver, level - 1, drawThree: true, new SolverBudget(20_000_000, TimeSpan.FromMinutes(1))));
+    }
+
     /// <summary>What is wrong with the level's solution, or null when it plays to a win.</summary>
     private static string? Replay(KlondikeSolver solver, int level, bool drawThree, SolverBudget budget)
     {
