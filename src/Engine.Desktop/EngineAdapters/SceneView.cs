@@ -71,14 +71,14 @@ public sealed class SceneView : IFramePainter, IDisposable
         // Nothing drawn changed since the frame the kept picture shows (the size, DPI and background are part
         // of the scene's draw version): the picture stands without building the frame. A text still settling
         // at a new scale is drawn again until it has settled.
-        if (KeepsStillFrames && still.Holds(width, height) && !last.HasUnsettled
-            && FrameBuilder.Prepare(scene, width, height) == stillVersion)
+        var version = FrameBuilder.Prepare(scene, width, height);
+        if (KeepsStillFrames && version == stillVersion && still.Holds(width, height) && !last.HasUnsettled)
         {
             still.Draw(width, height);
             StillFramesShown++;
             return;
         }
-        var commands = frames.Build(scene, width, height);
+        var commands = frames.BuildPrepared(scene, width, height, version);
         var clear = frames.ClearColor;
         // Drawing in full leaves the kept picture and its record alone: the record still says what the picture
         // shows, so the picture serves again once the commands match it.

@@ -60,17 +60,13 @@ public sealed class DrawListRecord
 
     /// <summary>
     /// The index of the first command that differs from the recorded one (the shorter list's length when one
-    /// list is the other's start), or -1 when all agree. With <paramref name="custom"/> a custom command counts as
-    /// differing.
+    /// list is the other's start), or -1 when all agree.
     /// </summary>
-    public int FirstDifference(IReadOnlyList<DrawCommand> commands, bool custom = false)
+    public int FirstDifference(IReadOnlyList<DrawCommand> commands)
     {
         var n = Math.Min(Math.Max(count, 0), commands.Count);
         for (var i = 0; i < n; i++)
-        {
-            var c = commands[i];
-            if ((custom && c.Kind == DrawKind.Custom) || !c.SameAs(kept[i])) return i;
-        }
+            if (!commands[i].SameAs(kept[i])) return i;
         return count == commands.Count ? -1 : n;
     }
 

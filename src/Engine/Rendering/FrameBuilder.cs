@@ -44,9 +44,16 @@ public sealed class FrameBuilder
         return scene.DrawVersion;
     }
 
-    public IReadOnlyList<DrawCommand> Build(Scene scene, int screenWidth, int screenHeight)
+    public IReadOnlyList<DrawCommand> Build(Scene scene, int screenWidth, int screenHeight) =>
+        BuildPrepared(scene, screenWidth, screenHeight, Prepare(scene, screenWidth, screenHeight));
+
+    /// <summary>
+    /// Builds the frame of a scene already <see cref="Prepare"/>d for this size in this frame, at the
+    /// <paramref name="version"/> that returned.
+    /// </summary>
+    public IReadOnlyList<DrawCommand> BuildPrepared(Scene scene, int screenWidth, int screenHeight, long version)
     {
-        Version = Prepare(scene, screenWidth, screenHeight);
+        Version = version;
         commands.Clear();
         rented = 0;
         context.Scene = scene;
