@@ -36,6 +36,9 @@ public static class DesktopBenchmark
         var blocks = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 20;
         var skipStartUp = args.Contains("--no-start-up");
         var onlyStartUp = args.Contains("--start-up-only");
+        var gameOnly = args.Contains("--game-only");
+        var csvAt = Array.IndexOf(args, "--frames-csv");
+        var csv = csvAt >= 0 && csvAt + 1 < args.Length ? args[csvAt + 1] : null;
 
         using var display = VirtualDisplay.EnsureDisplay(out var error, 2000, 1200);
         if (display == null)
@@ -61,7 +64,7 @@ public static class DesktopBenchmark
                 Console.WriteLine($"  start-up, process start to first complete frame (median of {startUp.Runs}): game {startUp.Game:F0} ms, without a server {startUp.Offline:F0} ms, empty window {startUp.Empty:F0} ms; the first complete frame is frame {startUp.Frame}");
                 Console.WriteLine($"  start-up timeline of the game, ms after process start (median): {startUp.Timeline}");
             }
-            return onlyStartUp ? 0 : Frames(repo, data.FullName, blocks);
+            return onlyStartUp ? 0 : Frames(repo, data.FullName, blocks, gameOnly, csv);
         }
         finally
         {
@@ -154,7 +157,7 @@ public static class DesktopBenchmark
 
     // ---- frames ----
 
-    private static int Frames(string repo, string data, int blocks)
+    private static int Frames(string repo, string data, int blocks, bool gameOnly, string? csv)
     {
         using var store = SqliteKeyValueStore.Open(Path.Combine(data, "frames"));
         Prefs.Store = store;
@@ -191,7 +194,7 @@ public static class DesktopBenchmark
             Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
             Console.WriteLine($"    main-thread CPU {Stats(cpu)}; {cpu.Count(c => c >= 2 * Median(cpu))} frames at 2x the median or more");
             var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order()
-                .Select(i => game.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised)" : "");
+                .Select(i => game.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised, {w.Shaped} laid out, {w.Glyphs} glyphs rasterised)" : "");
             Console.WriteLine($"    slowest frames by CPU: {string.Join(", ", slowest)}");
             var steps = game.Work.Skip(1).Select(w => w.Parts[0]).ToList();
             Console.WriteLine($"    scene step median {Median(steps):F3} ms, worst {steps.Max():F3} ms");
@@ -201,6 +204,19 @@ public static class DesktopBenchmark
             if (drawn.Count > 0 && kept.Count > 0)
                 Console.WriteLine($"    median CPU of the {drawn.Count} frames drawn in full {Median(drawn):F3} ms, of the {kept.Count} shown from the kept picture {Median(kept):F3} ms"
                     + (region.Count > 0 ? $", of the {region.Count} drawn again where they changed {Median(region):F3} ms" : ""));
+
+            if (csv != null)
+            {
+                using var rows = new StreamWriter(csv);
+                rows.WriteLine("frame,cpu_ms,wall_ms,step_ms,paint_ms,present_ms,kind,laid_out,glyphs");
+                for (var i = 0; i < game.Cpu.Count; i++)
+                {
+                    var w = game.Work[i];
+                    rows.WriteLine(FormattableString.Invariant($"{i + 1},{game.Cpu[i]:F3},{game.Wall[i]:F3},{w.Parts[0]:F3},{w.Parts[1]:F3},{w.Parts[2]:F3},{(w.Still ? "kept" : w.Region ? "region" : "full")},{w.Shaped},{w.Glyphs}"));
+                }
+                Console.WriteLine($"  every frame of the scripted game written to {csv}");
+            }
+            if (gameOnly) return 0;
 
             foreach (var (w, h) in Sizes)
             {
@@ -231,7 +247,7 @@ public static class DesktopBenchmark
         /// Per frame: texts rasterised, whether it was shown from the kept still picture or drawn again where it
         /// changed over it, and its step, paint and present CPU.
         /// </summary>
-        public List<(int Texts, bool Still, bool Region, double[] Parts)> Work { get; } = new();
+        public List<(int Texts, int Shaped, int Glyphs, bool Still, bool Region, double[] Parts)> Work { get; } = new();
 
         public void Dispose() => View.Dispose();
     }
@@ -253,13 +269,14 @@ public static class DesktopBenchmark
             // Uncapped frames would outrun the bundles' reading: the title screen must be up when the script presses Play.
             if (!AssetBundleManager.Instance.IsInited()) Thread.Sleep(2);
             var (texts, still, region) = (view.Renderer.Texts.Rasterised, view.StillFramesShown, view.RegionFramesShown);
+            var (shaped, glyphs) = (view.Renderer.Texts.Shaped, view.Renderer.Texts.Atlas.Rasterised);
             var cpu = ThreadCpu.Now();
             watch.Restart();
             var parts = new double[3];
             Frame(scene, view, Sizes[0].W, Sizes[0].H, parts);
             played.Wall.Add(watch.Elapsed.TotalMilliseconds);
             played.Cpu.Add(ThreadCpu.Now() - cpu);
-            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.StillFramesShown > still, view.RegionFramesShown > region, parts));
+            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.Renderer.Texts.Shaped - shaped, view.Renderer.Texts.Atlas.Rasterised - glyphs, view.StillFramesShown > still, view.RegionFramesShown > region, parts));
         }
         return played;
     }
