@@ -189,6 +189,26 @@ public sealed partial class Node
         UpdateActiveInHierarchy();
     }
 
+    /// <summary>
+    /// Moves a copy made ahead from the hidden root of prepared copies to <paramref name="newParent"/> (null: a
+    /// new last root), as if it had been made there: no component hears of it, since none has woken yet.
+    /// </summary>
+    internal void MoveOutOfPrepared(Node? newParent)
+    {
+        parent!.children.Remove(this);
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            Scene.MarkDrawOrderChanged();
+        }
+        else
+        {
+            Scene.AddRoot(this);
+        }
+        MarkWorldDirty();
+    }
+
     private static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
 
     // ---- activation ----

@@ -14,54 +14,100 @@ public static class NodeCloner
 
     public static Node Clone(Node template, Node? parent, bool keepWorld = false)
     {
-        var scene = parent?.Scene ?? template.Scene;
-        var nodeMap = new Dictionary<Node, Node>();
-        var compMap = new Dictionary<Component, Component>();
+        if ((parent == null || parent.Scene == template.Scene) && template.Scene.TakePreparedCopy(template) is { } prepared)
+            return prepared.Take(parent, keepWorld);
+        var copying = new Copying(template, parent);
+        while (!copying.IsDone) copying.Step();
+        return copying.Finish(keepWorld);
+    }
 
-        // Build the copy inactive so no life-cycle call sees a half-made tree.
-        var root = new Node(template.Name, scene, parent, startActive: false);
-        CopyStructure(template, root, nodeMap, compMap);
+    /// <summary>Starts a copy of the template to be made ahead in steps; see <see cref="PreparedCopy"/>.</summary>
+    public static PreparedCopy Prepare(Node template) => new(template);
 
-        object? Remap(object? value) => value switch
+    /// <summary>
+    /// One copy under way: first the structure, one template node per step (the node, its components and its
+    /// children's nodes), then the fields, one component per step. The copy is inactive until <see cref="Finish"/>.
+    /// </summary>
+    internal sealed class Copying
+    {
+        private readonly Node template;
+        private readonly Dictionary<Node, Node> nodeMap = new();
+        private readonly Dictionary<Component, Component> compMap = new();
+        private readonly Stack<(Node Source, Node Copy)> toCopy = new();
+        private readonly Func<object?, object?> remap;
+        private List<Component>? toRemap;
+        private int remapped;
+
+        public Copying(Node template, Node? parent)
+        {
+            this.template = template;
+            var scene = parent?.Scene ?? template.Scene;
+            // Built inactive so no life-cycle call sees a half-made tree.
+            Root = new Node(template.Name, scene, parent, startActive: false);
+            toCopy.Push((template, Root));
+            remap = Remap;
+        }
+
+        public Node Root { get; }
+
+        public bool IsDone => toRemap != null && remapped == toRemap.Count;
+
+        private object? Remap(object? value) => value switch
         {
             Node n when nodeMap.TryGetValue(n, out var nn) => nn,
             Component c when compMap.TryGetValue(c, out var cc) => cc,
             _ => value,
         };
 
-        foreach (var (orig, copy) in compMap)
+        public void Step()
         {
-            RemapFields(copy, Remap);
-            copy.OnCloned(Remap);
+            if (toCopy.Count > 0)
+            {
+                var (src, dst) = toCopy.Pop();
+                CopyNode(src, dst);
+                if (toCopy.Count == 0) toRemap = compMap.Values.ToList();
+                return;
+            }
+            if (toRemap == null || remapped == toRemap.Count) return;
+            var copy = toRemap[remapped++];
+            RemapFields(copy, remap);
+            copy.OnCloned(remap);
         }
 
-        if (keepWorld)
+        private void CopyNode(Node src, Node dst)
         {
-            root.Position = template.Position;
-            root.Rotation = template.Rotation;
+            nodeMap[src] = dst;
+            dst.CopyTransformFrom(src);
+            foreach (var c in src.Components)
+            {
+                if (c.IsDestroyed) continue;
+                var copy = c.CloneRaw();
+                dst.AttachClonedComponent(copy);
+                compMap[c] = copy;
+            }
+            var children = src.ChildList;
+            var made = new List<(Node, Node)>(children.Count);
+            foreach (var child in children)
+            {
+                if (child.IsDestroyed) continue;
+                var childCopy = new Node(child.Name, dst.Scene, dst);
+                childCopy.SetActiveSelfSilently(child.ActiveSelf);
+                made.Add((child, childCopy));
+            }
+            // Depth first, first child first, as the components' order of copying has always been.
+            for (var i = made.Count - 1; i >= 0; i--) toCopy.Push(made[i]);
         }
 
-        root.SetActive(template.ActiveSelf);
-        return root;
-    }
-
-    private static void CopyStructure(Node src, Node dst, Dictionary<Node, Node> nodeMap, Dictionary<Component, Component> compMap)
-    {
-        nodeMap[src] = dst;
-        dst.CopyTransformFrom(src);
-        foreach (var c in src.Components)
+        /// <summary>Places and activates the finished copy as a fresh one.</summary>
+        public Node Finish(bool keepWorld)
         {
-            if (c.IsDestroyed) continue;
-            var copy = c.CloneRaw();
-            dst.AttachClonedComponent(copy);
-            compMap[c] = copy;
-        }
-        foreach (var child in src.Children)
-        {
-            if (child.IsDestroyed) continue;
-            var childCopy = new Node(child.Name, dst.Scene, dst);
-            childCopy.SetActiveSelfSilently(child.ActiveSelf);
-            CopyStructure(child, childCopy, nodeMap, compMap);
+            if (keepWorld)
+            {
+                Root.Position = template.Position;
+                Root.Rotation = template.Rotation;
+            }
+            Root.SetActive(template.ActiveSelf);
+            return Root;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Rendering;
 
 namespace Engine;
@@ -47,6 +48,18 @@ public sealed class Scene
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
     public Invoker Invoker { get; }
+
+    private IdleWork? idleWork;
+
+    /// <summary>The scene's queue of work done ahead in the frames that leave room for it; made on first use.</summary>
+    public IdleWork IdleWork => idleWork ??= new IdleWork(this);
+
+    private PreparedCopies? preparedCopies;
+
+    /// <summary>The copies of templates made ahead in the idle work, which copying those templates takes first.</summary>
+    public PreparedCopies PreparedCopies => preparedCopies ??= new PreparedCopies(this);
+
+    internal PreparedCopy? TakePreparedCopy(Node template) => preparedCopies?.TakeFor(template);
     public IReadOnlyList<Node> Roots => roots;
     internal List<Node> RootList => roots;
 
@@ -75,7 +88,44 @@ public sealed class Scene
     public long DrawVersion { get; private set; }
 
     /// <summary>Something drawn changed in a way the engine cannot see (a custom drawable's own state).</summary>
-    public void MarkDrawChanged() => DrawVersion++;
+    public void MarkDrawChanged()
+    {
+        if (quietDraws == 0) DrawVersion++;
+    }
+
+    // While above 0, only nodes that are not drawn are being changed (a prepared copy): no version moves.
+    private int quietDraws;
+
+    /// <summary>Holds the draw versions still until disposed; for work on nodes that cannot be drawn.</summary>
+    internal QuietScope QuietDraws()
+    {
+        quietDraws++;
+        return new QuietScope(this);
+    }
+
+    internal readonly struct QuietScope(Scene scene) : IDisposable
+    {
+        public void Dispose() => scene.quietDraws--;
+    }
+
+    private Node? preparedRoot;
+
+    /// <summary>The hidden, inactive root of the copies made ahead (<see cref="PreparedCopy"/>), which queries leave out.</summary>
+    internal Node PreparedRoot
+    {
+        get
+        {
+            if (preparedRoot is { IsDestroyed: false }) return preparedRoot;
+            var saved = ConstructionParent;
+            ConstructionParent = null;
+            using (QuietDraws()) preparedRoot = new Node("[Prepared]", this, null, startActive: false);
+            ConstructionParent = saved;
+            return preparedRoot;
+        }
+    }
+
+    /// <summary>Whether a root holds nothing the scene's queries may see: templates and copies made ahead.</summary>
+    private bool IsHidden(Node root) => root == TemplateRoot || root == preparedRoot;
 
     /// <summary>When set, nodes made without a parent are placed under it instead of becoming roots (template building).</summary>
     internal Node? ConstructionParent { get; set; }
@@ -85,12 +135,14 @@ public sealed class Scene
 
     internal void MarkTransformChanged()
     {
+        if (quietDraws > 0) return;
         TransformVersion++;
         DrawVersion++;
     }
 
     internal void MarkDrawOrderChanged()
     {
+        if (quietDraws > 0) return;
         DrawOrderVersion++;
         DrawVersion++;
     }
@@ -163,6 +215,7 @@ public sealed class Scene
 
     private void RunFrame(float realDelta)
     {
+        var started = Stopwatch.GetTimestamp();
         current = this;
         Time.Advance(realDelta);
         StepSystems(FramePhase.Input);
@@ -175,6 +228,7 @@ public sealed class Scene
         StepSystems(FramePhase.AfterLateUpdate);
         Routines.StepEndOfFrame();
         FlushDestroyed();
+        idleWork?.Run(started);
         drawCheck?.Check();
     }
 
@@ -266,7 +320,7 @@ public sealed class Scene
     {
         foreach (var r in roots.ToArray())
         {
-            if (r == TemplateRoot) continue;
+            if (IsHidden(r)) continue;
             var c = r.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
@@ -277,7 +331,7 @@ public sealed class Scene
     {
         var list = new List<T>();
         foreach (var r in roots.ToArray())
-            if (r != TemplateRoot) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+            if (!IsHidden(r)) list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
         return list;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Content;
 using Engine.Rendering;
 using Engine.UI;
 using UIFrameWork;
@@ -152,6 +153,22 @@ public sealed class UIManager : SingletonComponent<UIManager>
         }
         InitWindow(window);
         return window;
+    }
+
+    /// <summary>Whether the window has been made and registered (it may be hidden).</summary>
+    public bool IsRegistered(string windowName) => allWindows.ContainsKey(windowName);
+
+    /// <summary>
+    /// Has a copy of the window's template made ahead in the scene's idle work, not yet awake, which the window's
+    /// first <see cref="GetWindow"/> then takes instead of copying the template itself. Only a template already
+    /// built is copied ahead (building one is not work for an idle frame); a window already made needs nothing.
+    /// </summary>
+    public void PrepareWindow(string windowName)
+    {
+        if (allWindows.ContainsKey(windowName)) return;
+        if (AssetBundleManager.Instance.windowBundle?.GetAsset(windowName) is not { Kind: AssetKind.Template } asset) return;
+        if (!Templates.IsBuilt(Scene, asset.Source) || Templates.Load(Scene, asset.Source) is not { } template) return;
+        if (Scene.PreparedCopies.CountFor(template) == 0) Scene.PreparedCopies.Prepare(template);
     }
 
     public bool IsShowWindow(string windowName)

@@ -103,12 +103,21 @@ public sealed class EventSystem : ISceneSystem
 
     // ---- feeding ----
 
+    private long lastInputFrame = -1;
+
+    /// <summary>
+    /// Whether input is under way: some arrived in frame <paramref name="frame"/> (queued, or handled directly),
+    /// some waits for the next input phase, or a pointer is held.
+    /// </summary>
+    public bool InputPending(long frame) => lastInputFrame == frame || queue.Count > 0 || pointers.Count > 0;
+
     /// <summary>Queues an input for the next input phase of the frame loop.</summary>
     public void Enqueue(in InputEvent e) => queue.Enqueue(e);
 
     public void Step(Scene s)
     {
         scene ??= s;
+        if (queue.Count > 0) lastInputFrame = s.Time.FrameCount;
         while (queue.Count > 0)
         {
             var e = queue.Dequeue();
@@ -119,6 +128,7 @@ public sealed class EventSystem : ISceneSystem
     /// <summary>Handles one input at once.</summary>
     public void Process(in InputEvent e)
     {
+        if (scene != null) lastInputFrame = scene.Time.FrameCount;
         switch (e.Kind)
         {
             case InputEventKind.PointerDown: PointerDown(e.Position, e.PointerId, e.Button); break;
