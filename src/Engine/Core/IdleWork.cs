@@ -38,15 +38,20 @@ public sealed class IdleWork
         jobs.Add(job);
     }
 
-    /// <summary>Adds a job of a fixed list of actions, one a step.</summary>
+    /// <summary>Adds a job of a sequence of actions, one a step; the sequence is read as the job goes.</summary>
     public void AddEach(IEnumerable<Action> actions)
     {
-        var queue = new Queue<Action>(actions);
-        if (queue.Count == 0) return;
+        IEnumerator<Action>? each = null;
         Add(_ =>
         {
-            queue.Dequeue()();
-            return queue.Count == 0;
+            each ??= actions.GetEnumerator();
+            if (!each.MoveNext())
+            {
+                each.Dispose();
+                return true;
+            }
+            each.Current();
+            return false;
         });
     }
 
