@@ -5,13 +5,15 @@ namespace Engine;
 
 /// <summary>
 /// Work done ahead in the frames that leave room for it (see <see cref="Scene.IdleWork"/>). At the end of a
-/// frame, after the destructions, the jobs run in the order they were added, while the frame so far (from
-/// the start of its step) has taken less than <see cref="Budget"/>; a job step begins only before that
-/// deadline, so one step is all a frame can overrun it by. Nothing runs in a frame in which input arrived, while
-/// input waits or while a pointer is held. A job is a step called with the deadline (a
-/// <see cref="Stopwatch.GetTimestamp"/> value) that does a bounded piece of work and returns true when the job
-/// is done; a job that throws is logged and dropped. Work done here must change nothing that is seen or
-/// stored: it prepares (copies made ahead, caches filled) what a later frame would otherwise make itself.
+/// frame, after the destructions, the jobs are called in the order they were added, each at most once a
+/// frame, while the frame so far (from the start of its step) has taken less than <see cref="Budget"/>. A job
+/// is called with that deadline (a <see cref="Stopwatch.GetTimestamp"/> value), does bounded pieces of work
+/// until it is done or the deadline has passed (it begins no piece after it), and returns true when it is done;
+/// false leaves it for a later frame (out of time, or waiting for something) and lets the next job have the
+/// rest. So one piece is all a frame can overrun its budget by. Nothing runs in a frame in which input
+/// arrived, while input waits or while a pointer is held. A job that throws is logged and dropped. Work done
+/// here must change nothing that is seen or stored: it prepares (copies made ahead, caches filled) what a
+/// later frame would otherwise make itself.
 /// </summary>
 public sealed class IdleWork
 {
@@ -23,13 +25,10 @@ public sealed class IdleWork
     /// <summary>How long a frame's step may take, idle work included, before no more idle work begins.</summary>
     public TimeSpan Budget { get; set; } = TimeSpan.FromMilliseconds(0.25);
 
-    /// <summary>Where the time is read (<see cref="Stopwatch.GetTimestamp"/>; tests give their own).</summary>
-    public Func<long> Timestamp { get; set; } = Stopwatch.GetTimestamp;
-
     /// <summary>Jobs not yet done.</summary>
     public int Pending => jobs.Count;
 
-    /// <summary>Job steps run since the scene was made.</summary>
+    /// <summary>Job calls since the scene was made.</summary>
     public long StepsRun { get; private set; }
 
     public void Add(Func<long, bool> job)
@@ -38,19 +37,23 @@ public sealed class IdleWork
         jobs.Add(job);
     }
 
-    /// <summary>Adds a job of a sequence of actions, one a step; the sequence is read as the job goes.</summary>
+    /// <summary>Adds a job of a sequence of actions, each one piece; the sequence is read as the job goes.</summary>
     public void AddEach(IEnumerable<Action> actions)
     {
         IEnumerator<Action>? each = null;
-        Add(_ =>
+        Add(deadline =>
         {
             each ??= actions.GetEnumerator();
-            if (!each.MoveNext())
+            do
             {
-                each.Dispose();
-                return true;
+                if (!each.MoveNext())
+                {
+                    each.Dispose();
+                    return true;
+                }
+                each.Current();
             }
-            each.Current();
+            while (Stopwatch.GetTimestamp() < deadline);
             return false;
         });
     }
@@ -62,9 +65,10 @@ public sealed class IdleWork
     {
         if (jobs.Count == 0 || InputPending()) return;
         var deadline = frameStarted + (long)(Budget.TotalSeconds * Stopwatch.Frequency);
-        while (jobs.Count > 0 && Timestamp() < deadline)
+        var count = jobs.Count;
+        for (var i = 0; i < count && i < jobs.Count && Stopwatch.GetTimestamp() < deadline;)
         {
-            var job = jobs[0];
+            var job = jobs[i];
             bool done;
             StepsRun++;
             try
@@ -76,7 +80,22 @@ public sealed class IdleWork
                 Log.Write(LogLevel.Exception, $"Idle work failed: {e}");
                 done = true;
             }
-            if (done) jobs.Remove(job);
+            // The job may have removed jobs, or itself, meanwhile.
+            var at = i < jobs.Count && jobs[i] == job ? i : jobs.IndexOf(job);
+            if (at < 0)
+            {
+                count--;
+                continue;
+            }
+            if (done)
+            {
+                jobs.RemoveAt(at);
+                count--;
+            }
+            else
+            {
+                i = at + 1;
+            }
         }
     }
 

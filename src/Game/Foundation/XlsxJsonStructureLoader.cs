@@ -20,39 +20,72 @@ public static class XlsxJsonStructureLoader
     /// <summary>The table named after the row type's class.</summary>
     public static List<T> Load<T>() => Load<T>(typeof(T).Name);
 
-    /// <summary>The rows of the table, in file order.</summary>
+    /// <summary>The rows of the table, in file order (read ahead by <see cref="ReadAhead{T}()"/> when it was asked to).</summary>
     public static List<T> Load<T>(string fileName)
     {
         if (!typeof(T).IsDefined(typeof(SerializableAttribute), false))
             Dbg.LogError(typeof(T).Name + " doesn't has the SerializableAttribute.please add it!");
 
         var path = ResourcePath(fileName);
-        string? text;
+        Task<Read<T>>? ahead;
+        lock (readAhead)
+        {
+            if (readAhead.Remove((typeof(T), fileName), out var pending)) ahead = (Task<Read<T>>)pending;
+            else ahead = null;
+        }
+        // A read ahead that has not finished is not waited for: the table is read here, as without it.
+        var read = ahead is { IsCompletedSuccessfully: true } ? ahead.Result : Parse<T>(path, ReadText(path));
+        if (read.Error != null) Dbg.LogError(read.Error);
+        return read.Rows;
+    }
+
+    private static readonly Dictionary<(Type, string), Task> readAhead = new();
+
+    /// <summary>The table named after the row type's class, read ahead; see <see cref="ReadAhead{T}(string)"/>.</summary>
+    public static Task ReadAhead<T>() => ReadAhead<T>(typeof(T).Name);
+
+    /// <summary>
+    /// Reads the table's text now and deciphers and parses it on a worker thread, for the next <see cref="Load{T}(string)"/>
+    /// of the table to take (once); the rows are the same as that load would read, and so are its errors.
+    /// </summary>
+    public static Task ReadAhead<T>(string fileName)
+    {
+        var path = ResourcePath(fileName);
+        var text = ReadText(path);
+        var task = Task.Run(() => Parse<T>(path, text));
+        lock (readAhead) readAhead[(typeof(T), fileName)] = task;
+        return task;
+    }
+
+    private readonly record struct Read<T>(List<T> Rows, string? Error);
+
+    /// <summary>The text of the table, or the error that kept it from being read.</summary>
+    private static (string? Text, string? Error) ReadText(string path)
+    {
         try
         {
-            text = ContentText.Read(path);
+            var text = ContentText.Read(path);
+            return text == null ? (null, path + ": was not found") : (text, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Dbg.LogError($"{path}: could not be read: {e.Message}");
-            return new List<T>();
+            return (null, $"{path}: could not be read: {e.Message}");
         }
-        if (text == null)
-        {
-            Dbg.LogError(path + ": was not found");
-            return new List<T>();
-        }
+    }
+
+    private static Read<T> Parse<T>(string path, (string? Text, string? Error) file)
+    {
+        if (file.Text == null) return new Read<T>(new List<T>(), file.Error);
         try
         {
-            var json = Utils.AESDecrypt(text.Trim());
+            var json = Utils.AESDecrypt(file.Text.Trim());
             if (json == null) throw new FormatException("the file is empty");
             var table = JsonSerializer.Deserialize<XlsxJsonStructure<T>>(json, Options);
-            return table?.data ?? new List<T>();
+            return new Read<T>(table?.data ?? new List<T>(), null);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or JsonException or NotSupportedException)
         {
-            Dbg.LogError($"{path}: is damaged: {e.Message}");
-            return new List<T>();
+            return new Read<T>(new List<T>(), $"{path}: is damaged: {e.Message}");
         }
     }
 

@@ -47,7 +47,8 @@ public sealed class LoadingWindow : UIBaseWindow
     /// <summary>
     /// Builds the templates of <see cref="WarmedWindows"/> and of the cards while the bar runs, one a frame, so
     /// that opening those windows and the first deal copy templates instead of building them as well in that
-    /// frame. A template depends on nothing but its layout, so building it early changes nothing else.
+    /// frame. A template depends on nothing but its layout, so building it early changes nothing else. Then the
+    /// bar's idle frames copy them ahead (<see cref="PlayPreparation"/>).
     /// </summary>
     private IEnumerator WarmUpCo()
     {
@@ -61,6 +62,9 @@ public sealed class LoadingWindow : UIBaseWindow
         if (completed) yield break;
         CardTemplate.Register();
         Templates.Load(Scene, Card.TemplatePath);
+        yield return null;
+        if (completed) yield break;
+        PlayPreparation.Start(Scene);
     }
 
     public void RegistOrLogin()

@@ -22,13 +22,6 @@ public sealed class LoginWindow : CashBarWindow
         GameController.Instance.NewPlay();
     }
 
-    /// <summary>While the player looks at the title screen, its idle frames make the first game's screen ahead.</summary>
-    public override void ShowComplete()
-    {
-        base.ShowComplete();
-        PlayPreparation.Start(Scene);
-    }
-
     public override void HideComplete()
     {
         base.HideComplete();
