@@ -28,8 +28,9 @@ internal sealed class Session : IDisposable
 
     /// <param name="serverTimeUrl">the time service the entry asks; none (the free game's start) when null</param>
     /// <param name="play">whether to press the title screen's play button and deal; false stops at the title screen</param>
+    /// <param name="setUp">called with the new scene before the game is built in it</param>
     public Session(IKeyValueStore? store = null, bool guided = true, int width = 1080, int height = 1920, string? serverTimeUrl = null,
-        bool play = true)
+        bool play = true, Action<Scene>? setUp = null)
     {
         Prefs.Store = store ?? new MemoryKeyValueStore();
         if (guided) PlayerData.IsGuided.Value = true;
@@ -40,6 +41,7 @@ internal sealed class Session : IDisposable
         Log = new LogCapture();
         Scene = new Scene(new ManualClock()) { RethrowComponentExceptions = true };
         ScreenInfo.Of(Scene).SetSize(width, height);
+        setUp?.Invoke(Scene);
         // The shipped level file (read through this scene's resources), whatever level set an earlier test left.
         PokerInfo.levelConfig = PokerInfo.ParseLevelConfig(ContentText.Read(PokerInfo.LevelResourcePath) ?? "{}");
         AssetBundleManager.Instance.windowBundle = WindowFixture.MakeBundle();
@@ -107,7 +109,7 @@ internal sealed class Session : IDisposable
         Run(0.5f);
     }
 
-    private void Tap(Vector2 at)
+    public void Tap(Vector2 at)
     {
         var events = EventSystem.Of(Scene);
         events.PointerDown(at);
