@@ -37,7 +37,7 @@ public sealed class Lifecycle
             (c.hasUpdate, c.hasLateUpdate) = Overrides(c.GetType());
             c.liveIndex = live.Count;
             live.Add(c);
-            Guard(c, c.Awake, "Awake");
+            Guard(c, LifeCall.Awake);
             if (c.IsDestroyed || !c.Node.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.enableDelivered) Enable(c);
@@ -46,7 +46,7 @@ public sealed class Lifecycle
     private void Enable(Component c)
     {
         c.enableDelivered = true;
-        Guard(c, c.OnEnable, "OnEnable");
+        Guard(c, LifeCall.OnEnable);
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -72,7 +72,7 @@ public sealed class Lifecycle
     {
         if (!c.enableDelivered) return;
         c.enableDelivered = false;
-        Guard(c, c.OnDisable, "OnDisable");
+        Guard(c, LifeCall.OnDisable);
     }
 
     internal void DestroyComponent(Component c)
@@ -83,7 +83,7 @@ public sealed class Lifecycle
         c.IsDestroyed = true;
         // A routine the OnDisable started goes with the component.
         c.StopAllRoutines();
-        if (c.awakened) Guard(c, c.OnDestroy, "OnDestroy");
+        if (c.awakened) Guard(c, LifeCall.OnDestroy);
         if (c.liveIndex >= 0)
         {
             live[c.liveIndex] = null;
@@ -109,7 +109,7 @@ public sealed class Lifecycle
                 continue;
             }
             c.started = true;
-            Guard(c, c.Start, "Start");
+            Guard(c, LifeCall.Start);
         }
     }
 
@@ -206,6 +206,45 @@ public sealed class Lifecycle
     /// An exception in one component's call is logged and does not stop the frame, as a player of the game
     /// would expect; tests can make it rethrow.
     /// </summary>
+    private enum LifeCall
+    {
+        Awake,
+        OnEnable,
+        OnDisable,
+        OnDestroy,
+        Start,
+    }
+
+    /// <summary>One life-cycle call, guarded like <see cref="Guard(Component, Action, string)"/> without making a delegate.</summary>
+    private void Guard(Component c, LifeCall call)
+    {
+        if (scene.RethrowComponentExceptions)
+        {
+            Deliver(c, call);
+            return;
+        }
+        try
+        {
+            Deliver(c, call);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Exception, $"{c.GetType().Name}.{call} on {c.Node.Name} failed: {e}");
+        }
+    }
+
+    private static void Deliver(Component c, LifeCall call)
+    {
+        switch (call)
+        {
+            case LifeCall.Awake: c.Awake(); break;
+            case LifeCall.OnEnable: c.OnEnable(); break;
+            case LifeCall.OnDisable: c.OnDisable(); break;
+            case LifeCall.OnDestroy: c.OnDestroy(); break;
+            case LifeCall.Start: c.Start(); break;
+        }
+    }
+
     private void Guard(Component c, Action call, string what)
     {
         if (scene.RethrowComponentExceptions)

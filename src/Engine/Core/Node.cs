@@ -229,13 +229,40 @@ public sealed partial class Node
         var should = activeSelf && (parent == null || parent.activeInHierarchy) && !IsDestroyed;
         if (should == activeInHierarchy) return;
         activeInHierarchy = should;
-        foreach (var c in components.ToArray())
+        // The calls may add or remove components and children: the walk goes over the lists as they were.
+        var lifecycle = Scene.Lifecycle;
+        var ownComponents = componentScratch.Rent();
+        try
         {
-            if (should) Scene.Lifecycle.OnNodeActivated(c);
-            else Scene.Lifecycle.OnNodeDeactivated(c);
+            ownComponents.AddRange(components);
+            foreach (var c in ownComponents)
+            {
+                if (should) lifecycle.OnNodeActivated(c);
+                else lifecycle.OnNodeDeactivated(c);
+            }
         }
-        foreach (var child in children.ToArray()) child.UpdateActiveInHierarchy();
+        finally
+        {
+            componentScratch.Return(ownComponents);
+        }
+        if (children.Count == 0) return;
+        var ownChildren = childScratch.Rent();
+        try
+        {
+            ownChildren.AddRange(children);
+            foreach (var child in ownChildren) child.UpdateActiveInHierarchy();
+        }
+        finally
+        {
+            childScratch.Return(ownChildren);
+        }
     }
+
+    // Activation nests (a node's calls may switch other nodes), so each level rents its own list; one per thread.
+    [ThreadStatic] private static ScratchLists<Component>? componentScratchOfThread;
+    [ThreadStatic] private static ScratchLists<Node>? childScratchOfThread;
+    private static ScratchLists<Component> componentScratch => componentScratchOfThread ??= new ScratchLists<Component>();
+    private static ScratchLists<Node> childScratch => childScratchOfThread ??= new ScratchLists<Node>();
 
     internal void ForceInactiveForDestroy()
     {
