@@ -195,6 +195,8 @@ public sealed partial class Node
     /// </summary>
     internal void MoveOutOfPrepared(Node? newParent)
     {
+        // As for a new node: without a parent, under the template being built, if any.
+        newParent ??= Scene.ConstructionParent;
         parent!.children.Remove(this);
         parent = newParent;
         if (newParent != null)

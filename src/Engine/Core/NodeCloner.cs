@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// Copies a template subtree. Components are copied field by field; fields that refer to nodes or
 /// components inside the template are pointed at their counterparts in the copy, lists and arrays are
-/// copied rather than shared, and delegates are not carried over.
+/// copied rather than shared, and delegates are not carried over. A copy prepared ahead for the template
+/// (<see cref="PreparedCopies"/>) is taken instead of making one, with the same result.
 /// </summary>
 public static class NodeCloner
 {

@@ -6,8 +6,9 @@ namespace Engine;
 /// <summary>
 /// One world of nodes and its frame loop. A frame runs: time, input systems, starts, updates,
 /// routines and delayed calls, after-update systems (tweens), late updates, after-late-update systems,
-/// end-of-frame routines, and last the destructions requested during the frame (then, in a scene made while
-/// <see cref="DrawVersionCheck.InEveryScene"/> was set, the check of its draw version).
+/// end-of-frame routines, the destructions requested during the frame, and last the idle work when the frame
+/// left room for it (then, in a scene made while <see cref="DrawVersionCheck.InEveryScene"/> was set, the check
+/// of its draw version).
 /// </summary>
 public sealed class Scene
 {
