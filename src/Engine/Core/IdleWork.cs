@@ -23,7 +23,7 @@ public sealed class IdleWork
     internal IdleWork(Scene scene) => this.scene = scene;
 
     /// <summary>How long a frame's step may take, idle work included, before no more idle work begins.</summary>
-    public TimeSpan Budget { get; set; } = TimeSpan.FromMilliseconds(0.25);
+    public TimeSpan Budget { get; set; } = TimeSpan.FromMilliseconds(0.2);
 
     /// <summary>Jobs not yet done.</summary>
     public int Pending => jobs.Count;

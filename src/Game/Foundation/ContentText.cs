@@ -13,4 +13,23 @@ internal static class ContentText
         var file = ContentRoot.Default.FindFile(normalized, TextAsset.Extensions);
         return file == null ? null : new TextAsset(normalized, File.ReadAllBytes(file), file).Text;
     }
+
+    /// <summary>The content folder <see cref="Read"/> reads from now: the current scene's.</summary>
+    public static ContentRoot CurrentRoot => Scene.HasCurrent ? Resources.Current.Root : ContentRoot.Default;
+
+    /// <summary>
+    /// The same read as <see cref="Read"/>, to be done later on any thread: the content folder
+    /// (<see cref="CurrentRoot"/>) and the path are taken now.
+    /// </summary>
+    public static Func<string?> ReadLater(string path)
+    {
+        var root = CurrentRoot;
+        var normalized = ContentPath.NormalizeOrLog(path, "Resources");
+        return () =>
+        {
+            if (normalized == null) return null;
+            var file = root.FindFile(normalized, TextAsset.Extensions);
+            return file == null ? null : new TextAsset(normalized, File.ReadAllBytes(file), file).Text;
+        };
+    }
 }

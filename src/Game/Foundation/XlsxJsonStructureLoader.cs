@@ -30,41 +30,43 @@ public static class XlsxJsonStructureLoader
         Task<Read<T>>? ahead;
         lock (readAhead)
         {
-            if (readAhead.Remove((typeof(T), fileName), out var pending)) ahead = (Task<Read<T>>)pending;
+            if (readAhead.Remove((typeof(T), fileName, ContentText.CurrentRoot.Folder), out var pending)) ahead = (Task<Read<T>>)pending;
             else ahead = null;
         }
         // A read ahead that has not finished is not waited for: the table is read here, as without it.
-        var read = ahead is { IsCompletedSuccessfully: true } ? ahead.Result : Parse<T>(path, ReadText(path));
+        var read = ahead is { IsCompletedSuccessfully: true } ? ahead.Result : Parse<T>(path, ReadText(path, () => ContentText.Read(path)));
         if (read.Error != null) Dbg.LogError(read.Error);
         return read.Rows;
     }
 
-    private static readonly Dictionary<(Type, string), Task> readAhead = new();
+    // By row type, table and content folder: a load takes only a table read from the folder it would read.
+    private static readonly Dictionary<(Type, string, string), Task> readAhead = new();
 
     /// <summary>The table named after the row type's class, read ahead; see <see cref="ReadAhead{T}(string)"/>.</summary>
     public static Task ReadAhead<T>() => ReadAhead<T>(typeof(T).Name);
 
     /// <summary>
-    /// Reads the table's text now and deciphers and parses it on a worker thread, for the next <see cref="Load{T}(string)"/>
-    /// of the table to take (once); the rows are the same as that load would read, and so are its errors.
+    /// Reads, deciphers and parses the table on a worker thread, for the next <see cref="Load{T}(string)"/> of the
+    /// table to take (once); the rows are the same as that load would read, and so are its errors.
     /// </summary>
     public static Task ReadAhead<T>(string fileName)
     {
         var path = ResourcePath(fileName);
-        var text = ReadText(path);
-        var task = Task.Run(() => Parse<T>(path, text));
-        lock (readAhead) readAhead[(typeof(T), fileName)] = task;
+        var folder = ContentText.CurrentRoot.Folder;
+        var read = ContentText.ReadLater(path);
+        var task = Task.Run(() => Parse<T>(path, ReadText(path, read)));
+        lock (readAhead) readAhead[(typeof(T), fileName, folder)] = task;
         return task;
     }
 
     private readonly record struct Read<T>(List<T> Rows, string? Error);
 
     /// <summary>The text of the table, or the error that kept it from being read.</summary>
-    private static (string? Text, string? Error) ReadText(string path)
+    private static (string? Text, string? Error) ReadText(string path, Func<string?> read)
     {
         try
         {
-            var text = ContentText.Read(path);
+            var text = read();
             return text == null ? (null, path + ": was not found") : (text, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -110,6 +110,30 @@ public sealed class XlsxJsonStructureLoaderTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains(": is damaged: "));
     }
 
+    [Fact]
+    public async Task ATableReadAheadGivesTheRowsAndErrorsOfAReadOnTheSpotToTheNextLoadOfItsFolderOnly()
+    {
+        WriteTable("SoundInfo", Utils.AESEncrypt("{\"data\":[{\"enumName\":\"Click\",\"delayTime\":0.5}]}")!);
+        WriteTable("Unmarked", "not a table");
+        using var scope = new ContentRootScope(temp.FullName);
+        var ahead = XlsxJsonStructureLoader.ReadAhead<SoundInfo>();
+        var damaged = XlsxJsonStructureLoader.ReadAhead<Unmarked>();
+        await Task.WhenAll(ahead, damaged).WaitAsync(TimeSpan.FromSeconds(20));
+        // Changed after the read ahead: the next load gets what was read ahead, the one after reads afresh.
+        WriteTable("SoundInfo", Utils.AESEncrypt("{\"data\":[]}")!);
+
+        // Another content folder's load does not take it.
+        using (new ContentRootScope(RepoPaths.Content)) Assert.Equal(18, XlsxJsonStructureLoader.Load<SoundInfo>().Count);
+        scope.Scene.MakeCurrent();
+        var row = Assert.Single(XlsxJsonStructureLoader.Load<SoundInfo>());
+        Assert.Equal(("Click", 0.5f), (row.enumName, row.delayTime));
+        Assert.Empty(XlsxJsonStructureLoader.Load<SoundInfo>());
+
+        Assert.DoesNotContain(log.Errors, e => e.Contains(": is damaged: "));
+        Assert.Empty(XlsxJsonStructureLoader.Load<Unmarked>());
+        Assert.Contains(log.Errors, e => e.Contains(": is damaged: "));
+    }
+
     public sealed class Unmarked
     {
         public int id;
