@@ -73,6 +73,10 @@ public static class NodeCloner
             var copy = toRemap[remapped++];
             RemapFields(copy, remap);
             copy.OnCloned(remap);
+            if (remapped < toRemap.Count) return;
+            // Done: a copy made ahead may wait a long time to be taken, without holding on to the maps.
+            nodeMap.Clear();
+            compMap.Clear();
         }
 
         private void CopyNode(Node src, Node dst)

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Engine;
 
 /// <summary>
-/// A copy of a template made in bounded steps before it is needed, so that the frame that needs it only takes
-/// it. Until it is taken the copy is inactive, hidden under the scene's "[Prepared]" root (which queries and
+/// A copy of a template (which, as templates do, stays as it is meanwhile) made in bounded steps before it is
+/// needed, so that the frame that needs it only takes it. Until it is taken the copy is inactive, hidden under the scene's "[Prepared]" root (which queries and
 /// drawing leave out) and unawakened: no life-cycle call reaches its components, and making it moves none of
 /// the scene's draw versions. <see cref="Take"/> finishes what is left, places the copy and activates it
 /// exactly as <see cref="Node.Instantiate"/> would have at that moment. <see cref="Cancel"/> drops a copy that
