@@ -52,6 +52,8 @@ public sealed class LoadingWindow : UIBaseWindow
     /// </summary>
     private IEnumerator WarmUpCo()
     {
+        // The frame after the first is the pictures' preload's (LoadingAssetBundleCo): the builds start after it.
+        yield return null;
         foreach (var window in WarmedWindows)
         {
             yield return null;
