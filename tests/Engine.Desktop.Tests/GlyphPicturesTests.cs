@@ -127,9 +127,12 @@ public sealed class GlyphPicturesTests : IClassFixture<FontFixture>
         Assert.True(steps[7] < steps[2] && steps[2] < steps[8], string.Join(", ", steps));
     }
 
-    /// <summary>A text with a digit has the other digits of its style drawn ahead, at every pen offset, once.</summary>
+    /// <summary>
+    /// A text with a digit laid out again in its style (a counter changing) has the other digits of its style drawn
+    /// ahead, at every pen offset, once; laid out once (a size met in passing), none.
+    /// </summary>
     [Fact]
-    public void ADigitHasTheOtherDigitsDrawnAhead()
+    public void ADigitMetAgainHasTheOtherDigitsDrawnAhead()
     {
         var spans = new List<TextSpan> { new("Time 0:07", 30, Color.White, Bold: true) };
         var text = new PlacedText();
@@ -138,17 +141,23 @@ public sealed class GlyphPicturesTests : IClassFixture<FontFixture>
         var inText = Keys(text, pictures).ToHashSet();
         pictures.LookAhead(text, inText.Contains);
         pictures.StartAhead();
+        Assert.Equal(0, pictures.AheadCount);
+
         var run = text.Runs[0];
         var step = pictures.Lightness(run.Color, run.Font.Face, text.Glyphs[0]);
         var digits = run.Font.Face.Typeface.GetGlyphs("0123456789");
         var ahead = digits.SelectMany(d => Enumerable.Range(0, GlyphAtlas.SubpixelSteps)
-            .Select(s => new GlyphKey(run.Font.Face, d, run.Size, run.Font.FakeBold, run.Italic, s, step))).ToList();
-        Assert.Equal(ahead.Count(k => !inText.Contains(k)), pictures.AheadCount);
-
-        pictures.LookAhead(text, _ => false);
-        Assert.Equal(ahead.Count(k => !inText.Contains(k)), pictures.AheadCount);
+            .Select(s => new GlyphKey(run.Font.Face, d, run.Size, run.Font.FakeBold, run.Italic, s, step)))
+            .Where(k => !inText.Contains(k)).ToList();
+        Assert.True(ahead.Count >= 30, $"{ahead.Count} digits to draw ahead");
+        for (var again = 0; again < 2; again++)
+        {
+            pictures.LookAhead(text, inText.Contains);
+            pictures.StartAhead();
+            Assert.Equal(ahead.Count, pictures.AheadCount);
+        }
         using var here = new GlyphRasterizer();
-        foreach (var key in ahead.Where(k => !inText.Contains(k))) AssertSame(key, here.Rasterise(key), pictures.Take(key));
+        foreach (var key in ahead) AssertSame(key, here.Rasterise(key), pictures.Take(key));
         Assert.Equal(0, pictures.AheadCount);
     }
 }

@@ -15,7 +15,11 @@ public sealed class GlyphPictures : IDisposable
 {
     /// <summary>Glyphs rasterised, or being rasterised, before any page holds them.</summary>
     private readonly Dictionary<GlyphKey, Lazy<GlyphCoverage>> ahead = new();
-    private readonly HashSet<(FontFace, float, bool, bool, int)> digitSets = new();
+    /// <summary>Styles of runs with digits met: once (false), or again and their digits drawn ahead (true).</summary>
+    private readonly Dictionary<(FontFace, float, bool, bool, int), bool> digitStyles = new();
+
+    /// <summary>Styles met once that are kept; past it they are forgotten (sizes of texts zooming in, met once each).</summary>
+    private const int MetOnceKept = 1024;
     private readonly Dictionary<FontFace, ushort[]> digitGlyphs = new();
     private readonly Dictionary<SKColor, int> lightness = new();
     private readonly Dictionary<FontFace, GreyProbes> greyProbes = new();
@@ -140,14 +144,16 @@ public sealed class GlyphPictures : IDisposable
     }
 
     /// <summary>
-    /// A run with a digit, as a counter or a clock, soon shows the other digits: the ten digits of its face, size,
-    /// weight, slant and lightness are rasterised at every pen offset in the background, once.
+    /// A run with a digit met a second time in its style, as a counter or a clock changing, soon shows the other
+    /// digits: the ten digits of its face, size, weight, slant and lightness are rasterised at every pen offset
+    /// in the background, once. (A style met once, as a text zooming in meets a size a frame, gets none.)
     /// </summary>
     private void AheadDigits(PlacedText text, PlacedRun run, int step, Func<GlyphKey, bool> known)
     {
         var face = run.Font.Face;
         var set = (face, run.Size, run.Font.FakeBold, run.Italic, step);
-        if (digitSets.Contains(set)) return;
+        var metBefore = digitStyles.TryGetValue(set, out var drawnAhead);
+        if (drawnAhead) return;
         if (!digitGlyphs.TryGetValue(face, out var digits))
         {
             digits = face.Typeface.GetGlyphs("0123456789");
@@ -157,7 +163,14 @@ public sealed class GlyphPictures : IDisposable
         for (var i = run.GlyphStart; i < run.GlyphStart + run.GlyphCount && !hasDigit; i++)
             hasDigit = Array.IndexOf(digits, text.Glyphs[i]) >= 0;
         if (!hasDigit) return;
-        digitSets.Add(set);
+        if (!metBefore)
+        {
+            if (digitStyles.Count >= MetOnceKept)
+                foreach (var once in digitStyles.Where(p => !p.Value).Select(p => p.Key).ToList()) digitStyles.Remove(once);
+            digitStyles[set] = false;
+            return;
+        }
+        digitStyles[set] = true;
         var keys = new List<GlyphKey>();
         foreach (var d in digits)
             for (var sub = 0; sub < GlyphAtlas.SubpixelSteps && d != 0; sub++)

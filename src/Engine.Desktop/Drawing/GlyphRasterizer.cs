@@ -27,7 +27,8 @@ public sealed class GlyphRasterizer : IDisposable
 
     /// <summary>
     /// The glyph drawn in its lightness step's grey at its pen offset, as white coverage: trimmed to its ink
-    /// and one transparent pixel around it, which keeps bilinear sampling from reading a neighbour.
+    /// and one transparent pixel around it, which keeps bilinear sampling from reading a neighbour. It is drawn
+    /// on an alpha-only surface, whose bytes are the alpha a colour surface gets, at a quarter of the pixels to clear and read.
     /// </summary>
     public GlyphCoverage Rasterise(GlyphKey key)
     {
@@ -45,7 +46,7 @@ public sealed class GlyphRasterizer : IDisposable
         var originY = margin - (int)MathF.Floor(b.Top);
         var w = Math.Min((int)MathF.Ceiling(b.Right) + originX + margin, 2048);
         var h = Math.Min((int)MathF.Ceiling(b.Bottom) + originY + margin, 2048);
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul);
         var grey = Grey(key.Lightness);
         paint.Color = new SKColor(grey, grey, grey);
         var canvas = Scratch(w, h).Canvas;
@@ -66,13 +67,13 @@ public sealed class GlyphRasterizer : IDisposable
         unsafe
         {
             fixed (byte* p = pixels)
-                if (!scratch!.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) return GlyphCoverage.None;
+                if (!scratch!.ReadPixels(info, (IntPtr)p, w, 0, 0)) return GlyphCoverage.None;
         }
 
         int minX = w, minY = h, maxX = -1, maxY = -1;
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
-                if (pixels[(y * w + x) * 4 + 3] != 0)
+                if (pixels[y * w + x] != 0)
                 {
                     if (x < minX) minX = x;
                     if (x > maxX) maxX = x;
@@ -89,9 +90,7 @@ public sealed class GlyphRasterizer : IDisposable
         var alpha = new byte[gw * gh];
         for (var y = 0; y < gh; y++)
         {
-            var from = ((minY + y) * w + minX) * 4 + 3;
-            var to = y * gw;
-            for (var x = 0; x < gw; x++) alpha[to + x] = pixels[from + x * 4];
+            pixels.AsSpan((minY + y) * w + minX, gw).CopyTo(alpha.AsSpan(y * gw));
         }
         return new GlyphCoverage(gw, gh, minX - originX, minY - originY, alpha);
     }
@@ -130,9 +129,9 @@ public sealed class GlyphRasterizer : IDisposable
             scratch?.Dispose();
             scratchWidth = Math.Max(scratchWidth, (w + 63) / 64 * 64);
             scratchHeight = Math.Max(scratchHeight, (h + 63) / 64 * 64);
-            scratch = SKSurface.Create(new SKImageInfo(scratchWidth, scratchHeight, SKColorType.Rgba8888, SKAlphaType.Premul))
+            scratch = SKSurface.Create(new SKImageInfo(scratchWidth, scratchHeight, SKColorType.Alpha8, SKAlphaType.Premul))
                 ?? throw new InvalidOperationException($"No glyph surface of {scratchWidth}×{scratchHeight}.");
-            scratchPixels = new byte[scratchWidth * scratchHeight * 4];
+            scratchPixels = new byte[scratchWidth * scratchHeight];
         }
         return scratch;
     }
