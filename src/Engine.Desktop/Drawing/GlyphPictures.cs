@@ -15,11 +15,13 @@ public sealed class GlyphPictures : IDisposable
 {
     /// <summary>Glyphs rasterised, or being rasterised, before any page holds them.</summary>
     private readonly Dictionary<GlyphKey, Lazy<GlyphCoverage>> ahead = new();
+
     /// <summary>Styles of runs with digits met: once (false), or again and their digits drawn ahead (true).</summary>
     private readonly Dictionary<(FontFace, float, bool, bool, int), bool> digitStyles = new();
 
     /// <summary>Styles met once that are kept; past it they are forgotten (sizes of texts zooming in, met once each).</summary>
     private const int MetOnceKept = 1024;
+
     private readonly Dictionary<FontFace, ushort[]> digitGlyphs = new();
     private readonly Dictionary<SKColor, int> lightness = new();
     private readonly Dictionary<FontFace, GreyProbes> greyProbes = new();
