@@ -12,10 +12,10 @@ namespace Engine.Desktop;
 /// the steps keep the atlas's glyphs those of a whole-text picture.) Pages are filled shelf by shelf;
 /// when the last page is full the atlas starts afresh and <see cref="Generation"/> moves on, which tells the
 /// users of its glyphs to look them up again. A page is made on the graphics card without pixels (no page-sized
-/// fill or upload from memory; the first page as the atlas is made); new glyphs are drawn on one reused scratch surface, and
-/// <see cref="Upload"/> sends each one's rectangle to its page, a text at a time, with a border of transparent
-/// white over the gaps around it: the only pixels a glyph's quad samples, bilinear filtering included, are
-/// pixels written so.
+/// fill or upload from memory; the first page as the atlas is made); new glyphs are drawn by
+/// <see cref="Pictures"/>, on this thread or ahead on a worker, and <see cref="Upload"/> sends each one's
+/// rectangle to its page, a text at a time and a shelf at once, with a border of transparent white over the
+/// gaps around it: the only pixels a glyph's quad samples, bilinear filtering included, are pixels written so.
 /// Glyphs may be added while a frame is drawn: a new glyph only fills unused pixels of a page, and the batch
 /// drawn so far is flushed before the atlas starts afresh.
 /// </summary>
@@ -35,31 +35,29 @@ public sealed class GlyphAtlas : IDisposable
 
     private const int Gap = 1;
 
-    private readonly Dictionary<Key, AtlasGlyph> glyphs = new();
-    private readonly Dictionary<(FontFace, float, bool, bool), SKFont> fonts = new();
-    private readonly Dictionary<SKColor, int> lightness = new();
-    private readonly Dictionary<FontFace, GreyProbes> greyProbes = new();
-    private readonly byte[] probePixels = new byte[40 * 40 * 4];
-    private readonly byte[] probeAlpha = new byte[40 * 40];
-    private SKSurface? probeSurface;
-    private SKFont? probeFont;
+    private readonly Dictionary<GlyphKey, AtlasGlyph> glyphs = new();
+    private readonly Func<GlyphKey, bool> placed;
     private readonly List<Texture2D> pages = new();
 
-    /// <summary>Glyph rectangles waiting for <see cref="Upload"/>, their pixels packed in <see cref="pendingPixels"/> from Offset.</summary>
-    private readonly List<(int Page, int X, int Y, int Width, int Height, int Offset)> pending = new();
+    /// <summary>
+    /// Glyph rectangles waiting for <see cref="Upload"/>, with the top of their shelf, their pixels packed in
+    /// <see cref="pendingPixels"/> from Offset.
+    /// </summary>
+    private readonly List<PendingRect> pending = new();
     private byte[] pendingPixels = new byte[16 * 1024];
     private int pendingLength;
 
+    /// <summary>One shelf's new glyphs as one rectangle, for <see cref="Upload"/>.</summary>
+    private byte[] shelfPixels = new byte[16 * 1024];
+
+    private readonly record struct PendingRect(int Page, int Shelf, int X, int Y, int Width, int Height, int Offset);
+
+    private static readonly Comparison<PendingRect> ByShelf = (a, b) =>
+        a.Page != b.Page ? a.Page.CompareTo(b.Page) : a.Shelf != b.Shelf ? a.Shelf.CompareTo(b.Shelf) : a.X.CompareTo(b.X);
+
     /// <summary>White with no coverage, as RGBA bytes in memory order: what a page holds around its glyphs.</summary>
     private static readonly uint TransparentWhite = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
-    private SKSurface? scratch;
-    private byte[] scratchPixels = [];
-    private int scratchWidth;
-    private int scratchHeight;
     private readonly List<Shelf> shelves = new();
-    private readonly SKPaint paint = new() { IsAntialias = true, Color = SKColors.White };
-
-    private readonly record struct Key(FontFace Face, ushort Glyph, float Size, bool FakeBold, bool Italic, int Subpixel, int Lightness);
 
     private sealed class Shelf
     {
@@ -72,13 +70,17 @@ public sealed class GlyphAtlas : IDisposable
     /// </summary>
     public GlyphAtlas()
     {
+        placed = glyphs.ContainsKey;
         if (Raylib.IsWindowReady()) AddPage();
     }
 
     /// <summary>Moves on each time the atlas starts afresh; glyphs looked up before are void then.</summary>
     public int Generation { get; private set; }
 
-    /// <summary>Glyphs rasterised so far.</summary>
+    /// <summary>The glyphs' coverage, drawn here, side by side or ahead, before it is placed on a page.</summary>
+    public GlyphPictures Pictures { get; } = new();
+
+    /// <summary>Glyphs placed on a page so far, rasterised here or ahead.</summary>
     public int Rasterised { get; private set; }
 
     public int PageCount => pages.Count;
@@ -96,142 +98,29 @@ public sealed class GlyphAtlas : IDisposable
         return (pixel, q - pixel * SubpixelSteps);
     }
 
-    /// <summary>
-    /// The lightness step Skia gives a colour's glyph coverage, found once per colour by drawing a probe glyph
-    /// in it and in each step's grey: the step whose grey draws the same coverage.
-    /// </summary>
-    public int Lightness(Color c, FontFace face, ushort glyph)
-    {
-        var colour = new SKColor(Byte(c.R), Byte(c.G), Byte(c.B));
-        if (lightness.TryGetValue(colour, out var step)) return step;
-        if (!greyProbes.TryGetValue(face, out var greys))
-        {
-            var probe = face.Typeface.GetGlyph('o');
-            greys = new GreyProbes(probe != 0 ? probe : glyph, new byte[LightnessSteps][]);
-            for (var k = 0; k < LightnessSteps; k++) greys.Coverage[k] = Probe(face, greys.Glyph, new SKColor(Grey(k), Grey(k), Grey(k))).ToArray();
-            greyProbes[face] = greys;
-        }
-        var drawn = Probe(face, greys.Glyph, colour);
-        step = 0;
-        var nearest = long.MaxValue;
-        for (var k = 0; k < LightnessSteps; k++)
-        {
-            var other = greys.Coverage[k];
-            long d = 0;
-            for (var i = 0; i < drawn.Length; i++) d += Math.Abs(drawn[i] - other[i]);
-            if (d >= nearest) continue;
-            nearest = d;
-            step = k;
-        }
-        lightness[colour] = step;
-        return step;
-    }
+    /// <summary>The lightness step of a colour's glyph coverage (see <see cref="GlyphPictures.Lightness"/>).</summary>
+    public int Lightness(Color c, FontFace face, ushort glyph) => Pictures.Lightness(c, face, glyph);
 
-    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+    /// <summary>Has the glyphs a text about to be drawn is likely to be followed by rasterised in the background (see <see cref="GlyphPictures.LookAhead"/>).</summary>
+    public void LookAhead(PlacedText text) => Pictures.LookAhead(text, placed);
 
-    /// <summary>The grey that stands for a lightness step, the middle of its range.</summary>
-    private static byte Grey(int step) => (byte)(step * 256 / LightnessSteps + 128 / LightnessSteps);
-
-    /// <summary>The probe glyph of a face and its coverage in each step's grey.</summary>
-    private sealed record GreyProbes(ushort Glyph, byte[][] Coverage);
-
-    /// <summary>The coverage of one glyph drawn in the colour, as the picture of a text would have it; valid until the next probe.</summary>
-    private ReadOnlySpan<byte> Probe(FontFace face, ushort glyph, SKColor colour)
-    {
-        const int Side = 40;
-        probeFont ??= face.DrawingFont(24, false, false);
-        probeFont.Typeface = face.Typeface;
-        var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, SKAlphaType.Premul);
-        probeSurface ??= SKSurface.Create(info) ?? throw new InvalidOperationException("No probe surface.");
-        probeSurface.Canvas.Clear(SKColors.Transparent);
-        paint.Color = colour;
-        using (var builder = new SKTextBlobBuilder())
-        {
-            var run = builder.AllocatePositionedRun(probeFont, 1);
-            run.Glyphs[0] = glyph;
-            run.Positions[0] = new SKPoint(0, 0);
-            using var blob = builder.Build();
-            if (blob != null) probeSurface.Canvas.DrawText(blob, 8, 30, paint);
-        }
-        unsafe
-        {
-            fixed (byte* p = probePixels) probeSurface.ReadPixels(info, (IntPtr)p, Side * 4, 0, 0);
-        }
-        for (var i = 0; i < probeAlpha.Length; i++) probeAlpha[i] = probePixels[i * 4 + 3];
-        return probeAlpha;
-    }
-
-    /// <summary>The glyph's place in the atlas, rasterising it at the first request.</summary>
+    /// <summary>The glyph's place in the atlas, rasterising it at the first request unless it was rasterised ahead.</summary>
     public AtlasGlyph Get(FontChoice font, float size, bool italic, ushort glyph, int subpixel, int lightness)
     {
-        var key = new Key(font.Face, glyph, size, font.FakeBold, italic, subpixel, lightness);
+        var key = new GlyphKey(font.Face, glyph, size, font.FakeBold, italic, subpixel, lightness);
         if (glyphs.TryGetValue(key, out var found)) return found;
-        var made = Rasterise(key);
+        Rasterised++;
+        var made = Add(Pictures.Take(key));
         glyphs[key] = made;
         return made;
     }
 
-    private AtlasGlyph Rasterise(Key key)
+    /// <summary>Places a glyph's coverage on a page and queues its rectangle for <see cref="Upload"/>.</summary>
+    private AtlasGlyph Add(GlyphCoverage coverage)
     {
-        Rasterised++;
-        var font = Font(key);
-        Span<ushort> ids = stackalloc ushort[] { key.Glyph };
-        Span<float> widths = stackalloc float[1];
-        Span<SKRect> bounds = stackalloc SKRect[1];
-        font.GetGlyphWidths(ids, widths, bounds, paint);
-        var b = bounds[0];
-        if (b.Width <= 0 || b.Height <= 0) return default;
-
-        // A generous surface, trimmed to the ink after drawing: fake bold and slant reach past the outline's bounds.
-        var margin = (int)MathF.Ceiling(key.Size * 0.25f) + 2;
-        var originX = margin - (int)MathF.Floor(b.Left);
-        var originY = margin - (int)MathF.Floor(b.Top);
-        var w = Math.Min((int)MathF.Ceiling(b.Right) + originX + margin, 2048);
-        var h = Math.Min((int)MathF.Ceiling(b.Bottom) + originY + margin, 2048);
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var grey = Grey(key.Lightness);
-        paint.Color = new SKColor(grey, grey, grey);
-        var canvas = Scratch(w, h).Canvas;
-        canvas.Save();
-        canvas.ClipRect(new SKRect(0, 0, w, h));
-        canvas.Clear(SKColors.Transparent);
-        using (var builder = new SKTextBlobBuilder())
-        {
-            var run = builder.AllocatePositionedRun(font, 1);
-            run.Glyphs[0] = key.Glyph;
-            run.Positions[0] = new SKPoint(0, 0);
-            using var blob = builder.Build();
-            if (blob != null) canvas.DrawText(blob, originX + key.Subpixel / (float)SubpixelSteps, originY, paint);
-        }
-        canvas.Restore();
-        canvas.Flush();
-        var pixels = scratchPixels;
-        unsafe
-        {
-            fixed (byte* p = pixels)
-                if (!scratch!.ReadPixels(info, (IntPtr)p, w * 4, 0, 0)) return default;
-        }
-
-        int minX = w, minY = h, maxX = -1, maxY = -1;
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                if (pixels[(y * w + x) * 4 + 3] != 0)
-                {
-                    if (x < minX) minX = x;
-                    if (x > maxX) maxX = x;
-                    if (y < minY) minY = y;
-                    if (y > maxY) maxY = y;
-                }
-        if (maxX < 0) return default;
-        // One transparent pixel around the ink keeps bilinear sampling from reading a neighbour.
-        minX = Math.Max(0, minX - 1);
-        minY = Math.Max(0, minY - 1);
-        maxX = Math.Min(w - 1, maxX + 1);
-        maxY = Math.Min(h - 1, maxY + 1);
-        var gw = maxX - minX + 1;
-        var gh = maxY - minY + 1;
-        if (gw + Gap > PageSize || gh + Gap > PageSize) return default;
-
+        var gw = coverage.Width;
+        var gh = coverage.Height;
+        if (gw == 0 || gw + Gap > PageSize || gh + Gap > PageSize) return default;
         var (page, px, py) = Place(gw, gh);
         // The rectangle sent reaches one pixel past the glyph on each side (within the page): the gap to the
         // next glyph across and below, and the neighbours' gaps before and above, which hold transparent white
@@ -242,29 +131,15 @@ public sealed class GlyphAtlas : IDisposable
         var uh = Math.Min(PageSize, py + gh + 1) - uy;
         var offset = Reserve(uw * uh * 4);
         MemoryMarshal.Cast<byte, uint>(pendingPixels.AsSpan(offset, uw * uh * 4)).Fill(TransparentWhite);
+        var alpha = coverage.Alpha;
         for (var y = 0; y < gh; y++)
         {
             var row = offset + ((py - uy + y) * uw + px - ux) * 4 + 3;
-            var from = ((minY + y) * w + minX) * 4 + 3;
-            for (var x = 0; x < gw; x++) pendingPixels[row + x * 4] = pixels[from + x * 4];
+            var from = y * gw;
+            for (var x = 0; x < gw; x++) pendingPixels[row + x * 4] = alpha[from + x];
         }
-        pending.Add((page, ux, uy, uw, uh, offset));
-        return new AtlasGlyph(page, px, py, gw, gh, minX - originX, minY - originY);
-    }
-
-    /// <summary>A scratch surface of at least the size, its pixel buffer with it.</summary>
-    private SKSurface Scratch(int w, int h)
-    {
-        if (scratch == null || w > scratchWidth || h > scratchHeight)
-        {
-            scratch?.Dispose();
-            scratchWidth = Math.Max(scratchWidth, (w + 63) / 64 * 64);
-            scratchHeight = Math.Max(scratchHeight, (h + 63) / 64 * 64);
-            scratch = SKSurface.Create(new SKImageInfo(scratchWidth, scratchHeight, SKColorType.Rgba8888, SKAlphaType.Premul))
-                ?? throw new InvalidOperationException($"No glyph surface of {scratchWidth}×{scratchHeight}.");
-            scratchPixels = new byte[scratchWidth * scratchHeight * 4];
-        }
-        return scratch;
+        pending.Add(new PendingRect(page, py, ux, uy, uw, uh, offset));
+        return new AtlasGlyph(page, px, py, gw, gh, coverage.Left, coverage.Top);
     }
 
     /// <summary>Room for <paramref name="bytes"/> more pending pixels; the offset they start at.</summary>
@@ -277,19 +152,54 @@ public sealed class GlyphAtlas : IDisposable
         return offset;
     }
 
-    /// <summary>Sends the glyphs added since the last upload to the graphics card.</summary>
+    /// <summary>
+    /// Sends the glyphs added since the last upload to the graphics card, one rectangle a shelf: a shelf's new
+    /// glyphs stand side by side at its end, so the rectangle around their rectangles holds nothing else but
+    /// gaps and the unused rows under the shorter ones, which get transparent white as the gaps do.
+    /// </summary>
     public void Upload()
     {
-        foreach (var (page, x, y, width, height, offset) in pending)
+        if (pending.Count > 1) pending.Sort(ByShelf);
+        for (var first = 0; first < pending.Count;)
         {
-            unsafe
+            var f = pending[first];
+            var last = first;
+            int left = f.X, top = f.Y, right = f.X + f.Width, bottom = f.Y + f.Height;
+            while (last + 1 < pending.Count && pending[last + 1].Page == f.Page && pending[last + 1].Shelf == f.Shelf)
             {
-                fixed (byte* p = &pendingPixels[offset])
-                    Raylib.UpdateTextureRec(pages[page], new Rectangle(x, y, width, height), p);
+                var n = pending[++last];
+                top = Math.Min(top, n.Y);
+                right = Math.Max(right, n.X + n.Width);
+                bottom = Math.Max(bottom, n.Y + n.Height);
             }
+            if (last == first) Send(f.Page, f.X, f.Y, f.Width, f.Height, pendingPixels, f.Offset);
+            else
+            {
+                var (w, h) = (right - left, bottom - top);
+                if (shelfPixels.Length < w * h * 4) shelfPixels = new byte[Math.Max(shelfPixels.Length * 2, w * h * 4)];
+                MemoryMarshal.Cast<byte, uint>(shelfPixels.AsSpan(0, w * h * 4)).Fill(TransparentWhite);
+                for (var i = first; i <= last; i++)
+                {
+                    var r = pending[i];
+                    for (var y = 0; y < r.Height; y++)
+                        pendingPixels.AsSpan(r.Offset + y * r.Width * 4, r.Width * 4)
+                            .CopyTo(shelfPixels.AsSpan(((r.Y - top + y) * w + r.X - left) * 4));
+                }
+                Send(f.Page, left, top, w, h, shelfPixels, 0);
+            }
+            first = last + 1;
         }
         pending.Clear();
         pendingLength = 0;
+    }
+
+    private void Send(int page, int x, int y, int width, int height, byte[] pixels, int offset)
+    {
+        unsafe
+        {
+            fixed (byte* p = &pixels[offset])
+                Raylib.UpdateTextureRec(pages[page], new Rectangle(x, y, width, height), p);
+        }
     }
 
     /// <summary>A free rectangle of the size: on a shelf of about its height, on a new shelf, on a new page, or after starting afresh.</summary>
@@ -354,31 +264,17 @@ public sealed class GlyphAtlas : IDisposable
         pages.Add(texture);
     }
 
-    private SKFont Font(Key key)
-    {
-        var k = (key.Face, key.Size, key.FakeBold, key.Italic);
-        if (fonts.TryGetValue(k, out var font)) return font;
-        font = key.Face.DrawingFont(key.Size, key.FakeBold, key.Italic);
-        fonts[k] = font;
-        return font;
-    }
-
     /// <summary>Lets the pages and the rasterised glyphs go; not while a frame is being drawn.</summary>
     public void Clear()
     {
         ReleasePages();
         glyphs.Clear();
-        foreach (var f in fonts.Values) f.Dispose();
-        fonts.Clear();
         Generation++;
     }
 
     public void Dispose()
     {
         Clear();
-        scratch?.Dispose();
-        probeSurface?.Dispose();
-        probeFont?.Dispose();
-        paint.Dispose();
+        Pictures.Dispose();
     }
 }

@@ -27,13 +27,15 @@ public sealed class GlyphText
 
     /// <summary>
     /// Puts each glyph's pen on the pixel grid (a quarter pixel across, whole pixels down) and looks its
-    /// picture up; again if the atlas started afresh meanwhile.
+    /// picture up; again if the atlas started afresh meanwhile. The glyphs likely to follow are rasterised
+    /// in the background.
     /// </summary>
     public void Resolve(GlyphAtlas atlas)
     {
         for (var attempt = 0; attempt < 2; attempt++)
         {
             Quads.Clear();
+            atlas.LookAhead(Placed);
             var generation = atlas.Generation;
             var runs = Placed.Runs;
             for (var r = 0; r < runs.Count; r++)

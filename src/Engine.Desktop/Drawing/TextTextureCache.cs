@@ -28,7 +28,14 @@ public sealed class TextTextureCache : IDisposable
     private readonly List<int> releasedElements = new();
     private long frame;
 
-    public TextTextureCache(TextLayouter layouter) => this.layouter = layouter;
+    /// <summary>A cache for the layouter's texts; the lightness probes of the faces most texts use are drawn in the background at once.</summary>
+    public TextTextureCache(TextLayouter layouter)
+    {
+        this.layouter = layouter;
+        var han = layouter.Fonts.DefaultHan;
+        Atlas.Pictures.ProbeAhead([.. layouter.Fonts.Chain(false, han).Take(1).Select(f => f.Face), .. layouter.Fonts.Chain(true, han).Take(1).Select(f => f.Face)]);
+        Atlas.Pictures.StartAhead();
+    }
 
     public GlyphAtlas Atlas { get; } = new();
 
@@ -192,9 +199,10 @@ public sealed class TextTextureCache : IDisposable
         return entry;
     }
 
-    /// <summary>Ends a frame: releases the pictures that have not been used for a while.</summary>
+    /// <summary>Ends a frame: starts the glyphs met ahead rasterising in the background; releases the pictures that have not been used for a while.</summary>
     public void EndFrame()
     {
+        Atlas.Pictures.StartAhead();
         frame++;
         if (frame % 30 != 0) return;
         foreach (var (key, e) in entries)
