@@ -50,13 +50,17 @@ public sealed class ChangedRegion
     /// <summary>Forgets the recorded bounds: nothing is found until they are given again.</summary>
     public void Forget() => known = false;
 
+    /// <summary>Whether the last <see cref="Find"/> that succeeded met commands that changed what they draw.</summary>
+    public bool Changed { get; private set; }
+
     /// <summary>
     /// Compares <paramref name="commands"/> with <paramref name="record"/> (whose bounds were given to
     /// <see cref="Recorded"/> or kept by <see cref="Accept"/>) and, when the change can be drawn as a region,
     /// sets <see cref="Region"/> and <see cref="Redraw"/> and returns true. The bounds of the commands that
-    /// differ come from <paramref name="bounds"/>.
+    /// differ come from <paramref name="bounds"/>. The region also covers <paramref name="also"/>, pixels to draw
+    /// again besides the change (where the picture drawn under the region is behind the recorded frame).
     /// </summary>
-    public bool Find(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int width, int height, Color clear, ICommandBounds bounds)
+    public bool Find(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int width, int height, Color clear, ICommandBounds bounds, PixelRect also = default)
     {
         if (!known || kept.Count != record.Count || !record.SameScreen(width, height, clear)) return false;
         var oldCount = record.Count;
@@ -94,9 +98,15 @@ public sealed class ChangedRegion
 
         redraw.Clear();
         Region = default;
-        if (IsEmpty(changed)) return true;
-        var grown = Rect.MinMax(changed.XMin - Margin, changed.YMin - Margin, changed.XMax + Margin, changed.YMax + Margin);
-        var region = PixelRect.Covering(grown).Intersect(new PixelRect(0, 0, width, height));
+        Changed = !IsEmpty(changed);
+        if (!Changed && also.IsEmpty) return true;
+        var region = also;
+        if (Changed)
+        {
+            var grown = Rect.MinMax(changed.XMin - Margin, changed.YMin - Margin, changed.XMax + Margin, changed.YMax + Margin);
+            region = region.Union(PixelRect.Covering(grown));
+        }
+        region = region.Intersect(new PixelRect(0, 0, width, height));
         if (region.Area > MaxShare * width * height) return false;
         Region = region;
         if (region.IsEmpty) return true;
