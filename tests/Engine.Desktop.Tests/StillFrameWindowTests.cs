@@ -63,7 +63,7 @@ public sealed class StillFrameWindowTests : IDisposable
             foreach (var change in ChangingScene.Changes) data.Add(change, false, at);
             data.Add("a text changing", true, at);
         }
-        foreach (var change in new[] { "a card moving", "a turned card moving", "a text changing", "a clipped element under a mask", "a spotlight's hole moving" })
+        foreach (var change in new[] { "a card moving", "a turned card moving", "a text changing", "a clipped element under a mask", "a spotlight's hole moving", "a card flying", "far apart elements changing in turn" })
             data.Add(change, false, "10,11,12,13,14,15");
         return data;
     }

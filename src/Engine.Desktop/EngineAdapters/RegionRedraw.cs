@@ -8,9 +8,10 @@ namespace Engine.Desktop;
 /// <see cref="DrawListRecord"/>. Copying the region into the picture makes the driver finish the frame's drawing
 /// so far, which costs as much again, so while the screen goes on changing the copy waits: the picture is drawn
 /// first and the region over it, and the region (<see cref="Behind"/>) is drawn again in the frames after, with
-/// their own changes, until a frame that draws what the one before drew, or a region larger than
-/// <see cref="DeferredShare"/> of the screen, draws it and copies it into the picture (the region drawn first,
-/// copied, and the picture drawn over the window). While the
+/// their own changes, until a frame that draws what the one before drew, or whose region is larger than
+/// <see cref="LeftBehindShare"/> of the screen, copies it into the picture (drawing the region first, copying it,
+/// and drawing the picture over the window). Where the region with the pixels behind would be too large, those
+/// are drawn and copied apart from it (<see cref="ChangedRegion.Apart"/>). While the
 /// picture is being read a band a frame, a frame that changed in part is drawn in full instead, and its changed
 /// region is read into the bands read so far along with the next band, so that the picture comes out whole as
 /// of the last frame. The bounds of the commands come from the renderer: those of the frame last drawn in full,
@@ -19,8 +20,8 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class RegionRedraw
 {
-    /// <summary>The largest share of the screen drawn again over the picture without copying it into the picture.</summary>
-    public const float DeferredShare = 0.125f;
+    /// <summary>The largest share of the screen where the picture is left behind while the screen changes.</summary>
+    public const float LeftBehindShare = 0.125f;
 
     private readonly ChangedRegion changes = new();
     private readonly DrawListRecord record;
@@ -87,14 +88,29 @@ public sealed class RegionRedraw
             return false;
         }
         var region = changes.Region;
-        if (changes.Changed && region.Area <= DeferredShare * width * height)
+        var apart = changes.Apart;
+        // While the screen goes on changing in a region of no more than that share, it is not copied yet.
+        var leftBehind = changes.Changed && region.Area <= LeftBehindShare * width * height;
+        if (leftBehind || !apart.IsEmpty)
         {
-            // Still changing: the region is drawn over the picture, which stays behind there.
+            // The region is drawn over the picture. Pixels behind too far from it are drawn apart and copied,
+            // so that the picture is behind in the region alone.
             still.Draw(width, height);
+            if (!apart.IsEmpty)
+            {
+                StillFrame.ClearRegion(apart, clear);
+                renderer.RenderRegion(commands, changes.ApartRedraw, apart, width, height, endsFrame: false);
+                if (!still.ReadRegion(apart, width, height)) Invalidate();
+            }
             StillFrame.ClearRegion(region, clear);
             renderer.RenderRegion(commands, changes.Redraw, region, width, height);
-            behind = region;
-            FramesLeftBehind++;
+            behind = default;
+            if (!still.Holds(width, height) || (!leftBehind && !still.ReadRegion(region, width, height))) Invalidate();
+            else if (leftBehind)
+            {
+                behind = region;
+                FramesLeftBehind++;
+            }
             Shown(commands, width, height, clear);
             return true;
         }
@@ -127,6 +143,7 @@ public sealed class RegionRedraw
         record.Record(commands, width, height, clear);
         changes.Accept();
         Unsettle(commands, changes.Redraw);
+        Unsettle(commands, changes.ApartRedraw);
         Frames++;
     }
 
