@@ -62,6 +62,7 @@ root.SetAction(result =>
     var code = host.Run(scene, view);
     Console.WriteLine($"still frames: {view.StillFramesShown}");
     Console.WriteLine($"region frames: {view.RegionFramesShown}");
+    Console.WriteLine($"region frames left behind: {view.RegionFramesLeftBehind}");
     var atlas = view.Renderer.Texts.Atlas;
     Console.WriteLine($"glyphs rasterised: {atlas.Rasterised}, atlas generation: {atlas.Generation}, pages: {atlas.PageCount}");
     return code;

@@ -50,7 +50,11 @@ public sealed class StillFrameWindowTests : IDisposable
         }
     }
 
-    /// <summary>The changes at frames 10 and 14, and also at 3 and 5 first, while the picture is read (frames 2 to 5).</summary>
+    /// <summary>
+    /// The changes at frames 10 and 14, and also at 3 and 5 first, while the picture is read (frames 2 to 5);
+    /// movements also in every frame from 10 to 15, so that regions are drawn over a picture left behind by the
+    /// frames before.
+    /// </summary>
     public static TheoryData<string, bool, string> RegionChanges()
     {
         var data = new TheoryData<string, bool, string>();
@@ -59,6 +63,8 @@ public sealed class StillFrameWindowTests : IDisposable
             foreach (var change in ChangingScene.Changes) data.Add(change, false, at);
             data.Add("a text changing", true, at);
         }
+        foreach (var change in new[] { "a card moving", "a turned card moving", "a text changing", "a clipped element under a mask", "a spotlight's hole moving", "a card flying", "far apart elements changing in turn" })
+            data.Add(change, false, "10,11,12,13,14,15");
         return data;
     }
 
@@ -80,6 +86,8 @@ public sealed class StillFrameWindowTests : IDisposable
         using (full)
         {
             Assert.True(Count(keptOut, "region frames") >= 2, $"{change}: the changes over the kept picture are drawn as regions\n{keptOut}");
+            if (at.Contains("11", StringComparison.Ordinal))
+                Assert.True(Count(keptOut, "region frames left behind") >= 3, $"{change}: regions in a row leave the picture behind\n{keptOut}");
             Assert.True(Count(keptOut, "still frames") > 0, keptOut);
             AssertSame(change, kept, full);
         }

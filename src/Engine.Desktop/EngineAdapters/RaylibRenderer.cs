@@ -75,9 +75,10 @@ public sealed class RaylibRenderer : IRenderer, ICommandBounds, IDisposable
     /// <summary>
     /// Draws the commands at <paramref name="indices"/>, in that order, with nothing drawn outside
     /// <paramref name="region"/> (within their own clips too). The frame's other texts count as used, as they
-    /// show where the region leaves the window as it was.
+    /// show where the region leaves the window as it was; with <paramref name="endsFrame"/> false another region
+    /// is drawn after it in the frame, which does that.
     /// </summary>
-    public void RenderRegion(IReadOnlyList<DrawCommand> commands, IReadOnlyList<int> indices, PixelRect region, int screenWidth, int screenHeight)
+    public void RenderRegion(IReadOnlyList<DrawCommand> commands, IReadOnlyList<int> indices, PixelRect region, int screenWidth, int screenHeight, bool endsFrame = true)
     {
         limit = region;
         ScreenSpace.Begin(screenWidth, screenHeight);
@@ -90,9 +91,12 @@ public sealed class RaylibRenderer : IRenderer, ICommandBounds, IDisposable
             limit = null;
             EndClip();
             ScreenSpace.End();
-            for (var i = 0; i < commands.Count; i++)
-                if (commands[i].Kind == DrawKind.Text) Texts.Touch(commands[i]);
-            Texts.EndFrame();
+            if (endsFrame)
+            {
+                for (var i = 0; i < commands.Count; i++)
+                    if (commands[i].Kind == DrawKind.Text) Texts.Touch(commands[i]);
+                Texts.EndFrame();
+            }
         }
     }
 

@@ -13,8 +13,9 @@ namespace Engine.Desktop;
 /// for every following frame alike. A change of some commands over a kept picture draws only the region they
 /// cover again (<see cref="RegionRedraw"/>), and one while the picture is being read is drawn in full and mended
 /// in it; any other change of the commands, the size or the background draws in full and starts the picture
-/// afresh. While the scene's <see cref="Scene.DrawVersion"/> stays at that of a frame the picture shows, the
-/// frame is not even built.
+/// afresh. A picture left behind where frames changed catches up in the first frame alike after them. While the
+/// scene's <see cref="Scene.DrawVersion"/> stays at that of a frame the picture shows, the frame is not even
+/// built.
 /// </summary>
 public sealed class SceneView : IFramePainter, IDisposable
 {
@@ -63,6 +64,9 @@ public sealed class SceneView : IFramePainter, IDisposable
     /// <summary>Frames shown by drawing a changed region again over the kept picture so far.</summary>
     public int RegionFramesShown => regions.Frames;
 
+    /// <summary>Of <see cref="RegionFramesShown"/>, those that left the picture behind under their region, to catch up later.</summary>
+    public int RegionFramesLeftBehind => regions.FramesLeftBehind;
+
     public void Paint(Scene scene, int width, int height)
     {
         Pictures.LoadDecoded();
@@ -72,7 +76,7 @@ public sealed class SceneView : IFramePainter, IDisposable
         // of the scene's draw version): the picture stands without building the frame. A text still settling
         // at a new scale is drawn again until it has settled.
         var version = FrameBuilder.Prepare(scene, width, height);
-        if (KeepsStillFrames && version == stillVersion && still.Holds(width, height) && !last.HasUnsettled)
+        if (KeepsStillFrames && version == stillVersion && still.Holds(width, height) && regions.Behind.IsEmpty && !last.HasUnsettled)
         {
             still.Draw(width, height);
             StillFramesShown++;
@@ -90,12 +94,14 @@ public sealed class SceneView : IFramePainter, IDisposable
         if (last.Matches(commands, width, height, clear))
         {
             stillVersion = frames.Version;
-            if (still.Holds(width, height))
+            if (still.Holds(width, height) && regions.Behind.IsEmpty)
             {
                 still.Draw(width, height);
                 StillFramesShown++;
                 return;
             }
+            // Where the picture is behind the last frames, it catches up with them now that they stand.
+            if (still.Holds(width, height) && regions.TryDraw(commands, width, height, clear)) return;
             // From the second frame alike on, frames are drawn in full and read into the picture, which then
             // stands for the ones after it.
             Draw(commands, width, height, clear);

@@ -19,7 +19,7 @@ public sealed class ChangingScene
     [
         "a text changing", "a card moving", "a turned card moving", "a colour change", "an element appearing",
         "an element disappearing", "overlapping translucent elements", "a clipped element under a mask",
-        "a spotlight's hole moving", "a text growing",
+        "a spotlight's hole moving", "a text growing", "a card flying", "far apart elements changing in turn",
     ];
 
     private readonly RectTransform card;
@@ -30,6 +30,8 @@ public sealed class ChangingScene
     private readonly Image lower;
     private readonly RectTransform clipped;
     private readonly CircleHoleMask spotlight;
+    private readonly Image sliced;
+    private readonly Image lit;
 
     private ChangingScene(Scene scene)
     {
@@ -42,7 +44,7 @@ public sealed class ChangingScene
         var face = resources.Load<Sprite>("Images/Cards/Spade/1");
 
         var button = resources.Load<Texture>("Images/UI/Button/PrimaryNormal")!;
-        var sliced = DrawKindsScene.Box(root, "Sliced", new Rect(20, 820, 500, 120)).AddComponent<Image>();
+        sliced = DrawKindsScene.Box(root, "Sliced", new Rect(20, 820, 500, 120)).AddComponent<Image>();
         sliced.Sprite = new Sprite(button, border: new SpriteBorder(48, 40, 48, 40));
         sliced.Type = ImageType.Sliced;
 
@@ -71,7 +73,8 @@ public sealed class ChangingScene
         clipped = DrawKindsScene.Box(mask, "Wide", new Rect(-60, 20, 300, 80)).GetComponent<RectTransform>()!;
         clipped.Node.AddComponent<Image>().Color = new Color(1, 0.6f, 0.2f, 0.8f);
 
-        DrawKindsScene.Box(root, "Lit", new Rect(280, 40, 220, 200)).AddComponent<Image>().Color = new Color(1, 1, 0);
+        lit = DrawKindsScene.Box(root, "Lit", new Rect(280, 40, 220, 200)).AddComponent<Image>();
+        lit.Color = new Color(1, 1, 0);
         spotlight = DrawKindsScene.Box(root, "Spotlight", new Rect(280, 40, 220, 200)).AddComponent<CircleHoleMask>();
         spotlight.Color = new Color(0, 0, 0, 0.8f);
         spotlight.Center = new Vector2(110, 100);
@@ -111,6 +114,11 @@ public sealed class ChangingScene
                 break;
             case "a clipped element under a mask": clipped.AnchoredPosition += new Vector2(first ? -33.3f : 40, 0); break;
             case "a text growing": label.Node.LocalScale = new Vector3(first ? 1.1f : 1.2f, first ? 1.1f : 1.2f, 1); break;
+            case "a card flying": card.AnchoredPosition += first ? new Vector2(80.5f, -120.25f) : new Vector2(50.25f, 70.75f); break;
+            case "far apart elements changing in turn":
+                if (first) lit.Color = lit.Color with { G = lit.Color.G == 1 ? 0.5f : 1 };
+                else sliced.Color = sliced.Color with { B = sliced.Color.B == 1 ? 0.6f : 1 };
+                break;
             case "a spotlight's hole moving": spotlight.Center += first ? new Vector2(12.5f, 0) : new Vector2(0, -20); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
         }

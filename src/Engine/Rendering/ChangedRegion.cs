@@ -25,6 +25,7 @@ public sealed class ChangedRegion
     public const int LookAhead = 32;
 
     private readonly List<int> redraw = new();
+    private readonly List<int> apartRedraw = new();
     private readonly List<bool> unchanged = new();
     private List<Rect> kept = new();
     private List<Rect> next = new();
@@ -35,6 +36,15 @@ public sealed class ChangedRegion
 
     /// <summary>The indices of the new commands to draw again within <see cref="Region"/>, in drawing order.</summary>
     public IReadOnlyList<int> Redraw => redraw;
+
+    /// <summary>
+    /// The pixels besides the change to draw again (those given to <see cref="Find"/>) when one region holding
+    /// them and the change would be too large; empty when <see cref="Region"/> holds them.
+    /// </summary>
+    public PixelRect Apart { get; private set; }
+
+    /// <summary>The indices of the new commands to draw again within <see cref="Apart"/>, in drawing order.</summary>
+    public IReadOnlyList<int> ApartRedraw => apartRedraw;
 
     /// <summary>
     /// Takes the bounds of the commands just recorded, index for index: where the renderer drew them in the
@@ -50,13 +60,18 @@ public sealed class ChangedRegion
     /// <summary>Forgets the recorded bounds: nothing is found until they are given again.</summary>
     public void Forget() => known = false;
 
+    /// <summary>Whether the last <see cref="Find"/> that succeeded met commands that changed what they draw.</summary>
+    public bool Changed { get; private set; }
+
     /// <summary>
     /// Compares <paramref name="commands"/> with <paramref name="record"/> (whose bounds were given to
     /// <see cref="Recorded"/> or kept by <see cref="Accept"/>) and, when the change can be drawn as a region,
     /// sets <see cref="Region"/> and <see cref="Redraw"/> and returns true. The bounds of the commands that
-    /// differ come from <paramref name="bounds"/>.
+    /// differ come from <paramref name="bounds"/>. The region also covers <paramref name="also"/>, pixels to draw
+    /// again besides the change (where the picture drawn under the region is behind the recorded frame), unless
+    /// that would make it too large: then they are drawn again <see cref="Apart"/>.
     /// </summary>
-    public bool Find(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int width, int height, Color clear, ICommandBounds bounds)
+    public bool Find(DrawListRecord record, IReadOnlyList<DrawCommand> commands, int width, int height, Color clear, ICommandBounds bounds, PixelRect also = default)
     {
         if (!known || kept.Count != record.Count || !record.SameScreen(width, height, clear)) return false;
         var oldCount = record.Count;
@@ -93,22 +108,45 @@ public sealed class ChangedRegion
         }
 
         redraw.Clear();
+        apartRedraw.Clear();
         Region = default;
-        if (IsEmpty(changed)) return true;
-        var grown = Rect.MinMax(changed.XMin - Margin, changed.YMin - Margin, changed.XMax + Margin, changed.YMax + Margin);
-        var region = PixelRect.Covering(grown).Intersect(new PixelRect(0, 0, width, height));
-        if (region.Area > MaxShare * width * height) return false;
+        Apart = default;
+        Changed = !IsEmpty(changed);
+        if (!Changed && also.IsEmpty) return true;
+        var screen = new PixelRect(0, 0, width, height);
+        var change = default(PixelRect);
+        if (Changed)
+        {
+            var grown = Rect.MinMax(changed.XMin - Margin, changed.YMin - Margin, changed.XMax + Margin, changed.YMax + Margin);
+            change = PixelRect.Covering(grown).Intersect(screen);
+        }
+        var region = change.Union(also).Intersect(screen);
+        var most = MaxShare * width * height;
+        if (region.Area > most)
+        {
+            // Too large together: the change, and apart from it the pixels besides it.
+            if (change.Area > most || also.IsEmpty) return false;
+            region = change;
+            Apart = also.Intersect(screen);
+        }
         Region = region;
-        if (region.IsEmpty) return true;
+        return Reaching(region, commands, bounds, redraw) && Reaching(Apart, commands, bounds, apartRedraw);
+    }
 
-        // Whatever reaches the region's pixels, even by a fraction of one, is drawn again.
+    /// <summary>
+    /// Puts the new commands whose bounds reach into <paramref name="region"/>'s pixels, even by a fraction of
+    /// one, into <paramref name="indices"/>; false when an unchanged one would not draw its earlier pixels.
+    /// </summary>
+    private bool Reaching(PixelRect region, IReadOnlyList<DrawCommand> commands, ICommandBounds bounds, List<int> indices)
+    {
+        if (region.IsEmpty) return true;
         var reach = new Rect(region.X - 1, region.Y - 1, region.Width + 2, region.Height + 2);
-        for (var k = 0; k < newCount; k++)
+        for (var k = 0; k < commands.Count; k++)
         {
             var b = next[k];
             if (IsEmpty(b) || !b.Overlaps(reach)) continue;
             if (unchanged[k] && !bounds.DrawsAsBefore(commands[k])) return false;
-            redraw.Add(k);
+            indices.Add(k);
         }
         return true;
     }

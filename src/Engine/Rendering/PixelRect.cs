@@ -16,6 +16,16 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
         return new PixelRect(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x0), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y0));
     }
 
+    /// <summary>The smallest rectangle holding both (the other one when either is empty).</summary>
+    public PixelRect Union(PixelRect other)
+    {
+        if (IsEmpty) return other;
+        if (other.IsEmpty) return this;
+        var x0 = Math.Min(X, other.X);
+        var y0 = Math.Min(Y, other.Y);
+        return new PixelRect(x0, y0, Math.Max(XMax, other.XMax) - x0, Math.Max(YMax, other.YMax) - y0);
+    }
+
     /// <summary>The pixels in both; empty (at 0, 0) when they do not overlap.</summary>
     public PixelRect Intersect(PixelRect other)
     {

@@ -190,6 +190,45 @@ public class ChangedRegionTests
         Assert.Empty(frames.Changes.Redraw);
     }
 
+    /// <summary>
+    /// Pixels to draw again besides the change (where the picture under the region is behind): the region
+    /// covers them and the change, and the commands reaching either are drawn again; with no change of its own
+    /// the frame draws them alone. When one region holding both would grow past the largest share, they are drawn
+    /// again apart from the change, unless the change alone is too large.
+    /// </summary>
+    [Theory]
+    [InlineData("card recoloured, the badge's corner behind", true, new[] { 98, 98, 652, 1452 }, new[] { "Table", "Card", "Other", "Label", "Badge" }, new string[0])]
+    [InlineData("nothing changed, the card's place behind", false, new[] { 98, 98, 204, 284 }, new[] { "Table", "Card" }, new string[0])]
+    [InlineData("nothing changed, nothing behind", false, new[] { 0, 0, 0, 0 }, new string[0], new string[0])]
+    [InlineData("card recoloured, the top of the screen behind", true, new[] { 98, 98, 204, 284 }, new[] { "Table", "Card" }, new[] { "Table", "Label", "Badge" })]
+    [InlineData("window opened, the badge's corner behind", true, null, new string[0], new string[0])]
+    public void PixelsBehindAreDrawnAgainWithTheChange(string what, bool changed, int[]? region, string[] redrawn, string[] apart)
+    {
+        var frames = new Frames(new Board());
+        frames.Board.Badge.Node.SetActive(true);
+        frames.RecordFrame();
+        if (what.StartsWith("card recoloured", StringComparison.Ordinal)) frames.Board.CardImage.Color = Color.Red;
+        if (what.StartsWith("window opened", StringComparison.Ordinal)) frames.Board.Window.Node.SetActive(true);
+        var top = new PixelRect(0, 990, Width, Height - 990);
+        var also = what.EndsWith("the badge's corner behind", StringComparison.Ordinal) ? new PixelRect(740, 1540, 10, 10)
+            : what.EndsWith("the card's place behind", StringComparison.Ordinal) ? new PixelRect(98, 98, 204, 284)
+            : what.EndsWith("the top of the screen behind", StringComparison.Ordinal) ? top
+            : default;
+        var commands = frames.Build();
+        var found = frames.Changes.Find(frames.Record, commands, Width, Height, Clear, frames.Measure, also);
+        if (region == null)
+        {
+            Assert.False(found, what + " is drawn in full");
+            return;
+        }
+        Assert.True(found, what);
+        Assert.Equal(changed, frames.Changes.Changed);
+        Assert.Equal(new PixelRect(region[0], region[1], region[2], region[3]), frames.Changes.Region);
+        Assert.Equal(redrawn, frames.Redrawn(commands));
+        Assert.Equal(apart.Length > 0 ? top : default, frames.Changes.Apart);
+        Assert.Equal(apart, frames.Changes.ApartRedraw.Select(i => NameOf(commands[i])).ToArray());
+    }
+
     [Fact]
     public void NothingIsFoundWithoutTheRecordedFramesBounds()
     {
