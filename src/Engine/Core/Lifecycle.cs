@@ -140,7 +140,7 @@ public sealed class Lifecycle
         try
         {
             for (var i = 0; i < count; i++)
-                if (live[i] is { IsDestroyed: false } c) Guard(c, () => c.OnApplicationPause(paused), "OnApplicationPause");
+                if (live[i] is { IsDestroyed: false } c) Guard(c, paused ? LifeCall.OnApplicationPause : LifeCall.OnApplicationResume);
         }
         finally
         {
@@ -154,7 +154,7 @@ public sealed class Lifecycle
         try
         {
             for (var i = 0; i < count; i++)
-                if (live[i] is { IsDestroyed: false } c) Guard(c, c.OnApplicationQuit, "OnApplicationQuit");
+                if (live[i] is { IsDestroyed: false } c) Guard(c, LifeCall.OnApplicationQuit);
         }
         finally
         {
@@ -202,10 +202,6 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>
-    /// An exception in one component's call is logged and does not stop the frame, as a player of the game
-    /// would expect; tests can make it rethrow.
-    /// </summary>
     private enum LifeCall
     {
         Awake,
@@ -213,9 +209,15 @@ public sealed class Lifecycle
         OnDisable,
         OnDestroy,
         Start,
+        OnApplicationPause,
+        OnApplicationResume,
+        OnApplicationQuit,
     }
 
-    /// <summary>One life-cycle call, guarded like <see cref="Guard(Component, Action, string)"/> without making a delegate.</summary>
+    /// <summary>
+    /// One life-cycle call (without making a delegate for it). An exception in one component's call is logged
+    /// and does not stop the frame, as a player of the game would expect; tests can make it rethrow.
+    /// </summary>
     private void Guard(Component c, LifeCall call)
     {
         if (scene.RethrowComponentExceptions)
@@ -229,7 +231,8 @@ public sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Write(LogLevel.Exception, $"{c.GetType().Name}.{call} on {c.Node.Name} failed: {e}");
+            var what = call == LifeCall.OnApplicationResume ? LifeCall.OnApplicationPause : call;
+            Log.Write(LogLevel.Exception, $"{c.GetType().Name}.{what} on {c.Node.Name} failed: {e}");
         }
     }
 
@@ -242,23 +245,9 @@ public sealed class Lifecycle
             case LifeCall.OnDisable: c.OnDisable(); break;
             case LifeCall.OnDestroy: c.OnDestroy(); break;
             case LifeCall.Start: c.Start(); break;
-        }
-    }
-
-    private void Guard(Component c, Action call, string what)
-    {
-        if (scene.RethrowComponentExceptions)
-        {
-            call();
-            return;
-        }
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            Log.Write(LogLevel.Exception, $"{c.GetType().Name}.{what} on {c.Node.Name} failed: {e}");
+            case LifeCall.OnApplicationPause: c.OnApplicationPause(true); break;
+            case LifeCall.OnApplicationResume: c.OnApplicationPause(false); break;
+            case LifeCall.OnApplicationQuit: c.OnApplicationQuit(); break;
         }
     }
 

@@ -8,9 +8,13 @@ internal static class ContentText
     public static string? Read(string path)
     {
         if (Scene.HasCurrent) return Resources.Current.Load<TextAsset>(path, cache: false)?.Text;
-        var normalized = ContentPath.NormalizeOrLog(path, "Resources");
+        return ReadFrom(ContentRoot.Default, ContentPath.NormalizeOrLog(path, "Resources"));
+    }
+
+    private static string? ReadFrom(ContentRoot root, string? normalized)
+    {
         if (normalized == null) return null;
-        var file = ContentRoot.Default.FindFile(normalized, TextAsset.Extensions);
+        var file = root.FindFile(normalized, TextAsset.Extensions);
         return file == null ? null : new TextAsset(normalized, File.ReadAllBytes(file), file).Text;
     }
 
@@ -25,11 +29,6 @@ internal static class ContentText
     {
         var root = CurrentRoot;
         var normalized = ContentPath.NormalizeOrLog(path, "Resources");
-        return () =>
-        {
-            if (normalized == null) return null;
-            var file = root.FindFile(normalized, TextAsset.Extensions);
-            return file == null ? null : new TextAsset(normalized, File.ReadAllBytes(file), file).Text;
-        };
+        return () => ReadFrom(root, normalized);
     }
 }
