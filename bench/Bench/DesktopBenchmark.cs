@@ -16,8 +16,11 @@ namespace Bench;
 /// with the game's first screen whole (its opening done, its pictures and texts drawn), as the executable reports
 /// it, with its own game server and with <c>--offline</c>, and the game's start-up timeline (the median moment of
 /// each step); against the first frame of an empty window; runs alternating;</item>
-/// <item>a scripted game (the board-play script on seed 1 at 540 × 960, once to warm up and once measured):
-/// the median and worst frame, by main-thread CPU time and by wall time;</item>
+/// <item>a scripted game (the board-play script on seed 1 at 540 × 960, once to warm up and then measured in a
+/// few runs, <c>--game-runs</c>, 3): the median and worst frame of the first measured run, by main-thread CPU
+/// time and by wall time, against those of an empty frame presented after each of the game's (the machine's
+/// noise, under the same conditions); and, since a frame does the same work in every run, the worst frame by
+/// its median over the runs against the median of those medians, for the game and the empty frames;</item>
 /// <item>the play screen idle after the game at 540 × 960 and 1920 × 1080: main-thread CPU per frame against
 /// the empty window's, as shown (from the kept still picture) and drawn in full every frame, in interleaved
 /// blocks, with percentiles, and the bytes allocated per frame;</item>
@@ -39,6 +42,14 @@ public static class DesktopBenchmark
         var gameOnly = args.Contains("--game-only");
         var csvAt = Array.IndexOf(args, "--frames-csv");
         var csv = csvAt >= 0 && csvAt + 1 < args.Length ? args[csvAt + 1] : null;
+        var runsAt = Array.IndexOf(args, "--game-runs");
+        var gameRuns = 3;
+        if (runsAt >= 0 && (runsAt + 1 >= args.Length || !int.TryParse(args[runsAt + 1], out gameRuns) || gameRuns < 1))
+        {
+            Console.Error.WriteLine("desktop: --game-runs takes the number of measured runs of the scripted game, 1 or more.");
+            return 1;
+        }
+        var emptyFrames = !args.Contains("--no-empty-frames");
 
         using var display = VirtualDisplay.EnsureDisplay(out var error, 2000, 1200);
         if (display == null)
@@ -64,7 +75,7 @@ public static class DesktopBenchmark
                 Console.WriteLine($"  start-up, process start to first complete frame (median of {startUp.Runs}): game {startUp.Game:F0} ms, without a server {startUp.Offline:F0} ms, empty window {startUp.Empty:F0} ms; the first complete frame is frame {startUp.Frame}");
                 Console.WriteLine($"  start-up timeline of the game, ms after process start (median): {startUp.Timeline}");
             }
-            return onlyStartUp ? 0 : Frames(repo, data.FullName, blocks, gameOnly, csv);
+            return onlyStartUp ? 0 : Frames(repo, data.FullName, new FrameOptions(blocks, gameRuns, emptyFrames, gameOnly, csv));
         }
         finally
         {
@@ -148,16 +159,16 @@ public static class DesktopBenchmark
     {
         using var host = new DesktopHost(new DesktopOptions { Width = 540, Height = 960 });
         if (!host.Open()) return 1;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndDrawing();
+        EmptyFrame();
         Console.WriteLine($"empty window first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
         return 0;
     }
 
     // ---- frames ----
 
-    private static int Frames(string repo, string data, int blocks, bool gameOnly, string? csv)
+    private sealed record FrameOptions(int Blocks, int GameRuns, bool EmptyFrames, bool GameOnly, string? Csv);
+
+    private static int Frames(string repo, string data, FrameOptions options)
     {
         using var store = SqliteKeyValueStore.Open(Path.Combine(data, "frames"));
         Prefs.Store = store;
@@ -169,63 +180,84 @@ public static class DesktopBenchmark
         using var layouter = new TextLayouter(fonts);
         var pictures = PicturePreloader.DecodeAsync(Engine.Content.ContentRoot.Default, PlayPictures.Paths).Result;
 
-        // The scripted game, once to warm up and once measured, each on a fresh deal of seed 1 and, as the script
-        // expects, a fresh install (its how-to pages open, and the title screen's Play starts a game at once).
+        // The scripted game, once to warm up and then measured in runs, each on a fresh deal of seed 1 and, as the
+        // script expects, a fresh install (its how-to pages open, and the title screen's Play starts a game at
+        // once). The last run's scene stays for the idle screens after it; the others keep only their figures.
+        var measured = new List<Played>();
         Played? played = null;
-        for (var run = 0; run < 2; run++)
+        for (var run = 0; run <= options.GameRuns; run++)
         {
             played?.Dispose();
             using var install = SqliteKeyValueStore.Open(Path.Combine(data, $"install-{run}"));
             Prefs.Store = install;
             // A script plays its lines once: each run reads it afresh.
-            played = Play(host, layouter, pictures, InputScript.Load(scriptPath));
+            // The warm-up presents no empty frames: they are measured with the runs alone.
+            played = Play(host, layouter, pictures, InputScript.Load(scriptPath), options.EmptyFrames && run > 0);
+            if (run > 0) measured.Add(played);
         }
         Prefs.Store = store;
         var game = played!;
         try
         {
-            // The first frame of a new scene lays out and rasterises its texts: that is start-up, shown apart.
-            var (cpu, wall) = (game.Cpu.Skip(1).ToList(), game.Wall.Skip(1).ToList());
-            Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({game.Cpu[0]:F2} ms CPU), "
-                + $"{game.View.Renderer.Textures.LoadedOnDemand} pictures loaded while drawing, {game.View.Renderer.Texts.Rasterised} texts rasterised whole, "
-                + $"{game.View.Renderer.Texts.Shaped} laid out for the glyph atlas, {game.View.Renderer.Texts.Atlas.Rasterised} glyphs rasterised, "
-                + $"{game.View.StillFramesShown} frames shown from the kept still picture, {game.View.RegionFramesShown} drawn again only where they changed over it:");
-            Console.WriteLine($"    main-thread CPU median {Median(cpu):F3} ms, worst {cpu.Max():F3} ms ({cpu.Max() / Median(cpu):F2}x the median)");
-            Console.WriteLine($"    wall time       median {Median(wall):F3} ms, worst {wall.Max():F3} ms ({wall.Max() / Median(wall):F2}x the median)");
+            // The single-run figures are the first measured run's. The first frame of a new scene lays out and
+            // rasterises its texts: that is start-up, shown apart.
+            var first = measured[0];
+            var (cpu, wall) = (first.Cpu.Skip(1).ToList(), first.Wall.Skip(1).ToList());
+            var totals = first.Totals;
+            Console.WriteLine($"  scripted game at {Sizes[0].W}x{Sizes[0].H} (seed 1, docs/board-play.script), {cpu.Count} frames after the first ({first.Cpu[0]:F2} ms CPU), "
+                + $"{totals.LoadedOnDemand} pictures loaded while drawing, {totals.Rasterised} texts rasterised whole, "
+                + $"{totals.Shaped} laid out for the glyph atlas, {totals.Glyphs} glyphs rasterised, "
+                + $"{totals.Still} frames shown from the kept still picture, {totals.Region} drawn again only where they changed over it:");
+            Console.WriteLine($"    main-thread CPU {Spread(cpu)}");
+            Console.WriteLine($"    wall time       {Spread(wall)}");
+            if (options.EmptyFrames)
+            {
+                var (emptyCpu, emptyWall) = (first.EmptyCpu.Skip(1).ToList(), first.EmptyWall.Skip(1).ToList());
+                Console.WriteLine($"    the empty frame after each of them (clear and present alone), main-thread CPU {Spread(emptyCpu)}; "
+                    + $"wall time {Spread(emptyWall)}; {emptyCpu.Count(c => c >= 2 * Median(emptyCpu))} frames at 2x the median CPU or more");
+            }
             Console.WriteLine($"    main-thread CPU {Stats(cpu)}; {cpu.Count(c => c >= 2 * Median(cpu))} frames at 2x the median or more");
             var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order()
-                .Select(i => game.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised, {w.Shaped} laid out, {w.Glyphs} glyphs rasterised)" : "");
+                .Select(i => first.Work[i + 1] is var w ? $"{i + 2} ({cpu[i]:F2} ms: step {w.Parts[0]:F2}, paint {w.Parts[1]:F2}, present {w.Parts[2]:F2}; {w.Texts} texts rasterised, {w.Shaped} laid out, {w.Glyphs} glyphs rasterised)" : "");
             Console.WriteLine($"    slowest frames by CPU: {string.Join(", ", slowest)}");
-            var steps = game.Work.Skip(1).Select(w => w.Parts[0]).ToList();
+            var steps = first.Work.Skip(1).Select(w => w.Parts[0]).ToList();
             Console.WriteLine($"    scene step median {Median(steps):F3} ms, worst {steps.Max():F3} ms");
-            var drawn = Enumerable.Range(0, cpu.Count).Where(i => !game.Work[i + 1].Still && !game.Work[i + 1].Region).Select(i => cpu[i]).ToList();
-            var kept = Enumerable.Range(0, cpu.Count).Where(i => game.Work[i + 1].Still).Select(i => cpu[i]).ToList();
-            var region = Enumerable.Range(0, cpu.Count).Where(i => game.Work[i + 1].Region).Select(i => cpu[i]).ToList();
+            var drawn = Enumerable.Range(0, cpu.Count).Where(i => !first.Work[i + 1].Still && !first.Work[i + 1].Region).Select(i => cpu[i]).ToList();
+            var kept = Enumerable.Range(0, cpu.Count).Where(i => first.Work[i + 1].Still).Select(i => cpu[i]).ToList();
+            var region = Enumerable.Range(0, cpu.Count).Where(i => first.Work[i + 1].Region).Select(i => cpu[i]).ToList();
             if (drawn.Count > 0 && kept.Count > 0)
                 Console.WriteLine($"    median CPU of the {drawn.Count} frames drawn in full {Median(drawn):F3} ms, of the {kept.Count} shown from the kept picture {Median(kept):F3} ms"
                     + (region.Count > 0 ? $", of the {region.Count} drawn again where they changed {Median(region):F3} ms" : ""));
 
-            if (csv != null)
+            var medians = new FrameMedians(measured);
+            if (measured.Count > 1) PrintFrameMedians(measured, medians);
+
+            if (options.Csv != null)
             {
-                using var rows = new StreamWriter(csv);
-                rows.WriteLine("frame,cpu_ms,wall_ms,step_ms,paint_ms,present_ms,kind,laid_out,glyphs");
-                for (var i = 0; i < game.Cpu.Count; i++)
+                using var rows = new StreamWriter(options.Csv);
+                rows.WriteLine("frame,cpu_ms,wall_ms,step_ms,paint_ms,present_ms,kind,laid_out,glyphs,"
+                    + "median_cpu_ms,median_wall_ms,median_step_ms,median_paint_ms,median_present_ms,alike_in_all_runs,"
+                    + "empty_cpu_ms,empty_wall_ms,median_empty_cpu_ms,median_empty_wall_ms");
+                string Ms(List<double> values, int i) => i < values.Count ? FormattableString.Invariant($"{values[i]:F3}") : "";
+                for (var i = 0; i < first.Cpu.Count; i++)
                 {
-                    var w = game.Work[i];
-                    rows.WriteLine(FormattableString.Invariant($"{i + 1},{game.Cpu[i]:F3},{game.Wall[i]:F3},{w.Parts[0]:F3},{w.Parts[1]:F3},{w.Parts[2]:F3},{(w.Still ? "kept" : w.Region ? "region" : "full")},{w.Shaped},{w.Glyphs}"));
+                    var w = first.Work[i];
+                    rows.WriteLine(FormattableString.Invariant($"{i + 1},{first.Cpu[i]:F3},{first.Wall[i]:F3},{w.Parts[0]:F3},{w.Parts[1]:F3},{w.Parts[2]:F3},{Kind(w)},{w.Shaped},{w.Glyphs},")
+                        + $"{Ms(medians.Cpu, i)},{Ms(medians.Wall, i)},{Ms(medians.Parts[0], i)},{Ms(medians.Parts[1], i)},{Ms(medians.Parts[2], i)},{(medians.Alike[i] ? 1 : 0)},"
+                        + $"{Ms(first.EmptyCpu, i)},{Ms(first.EmptyWall, i)},{Ms(medians.EmptyCpu, i)},{Ms(medians.EmptyWall, i)}");
                 }
-                Console.WriteLine($"  every frame of the scripted game written to {csv}");
+                Console.WriteLine($"  every frame of the scripted game written to {options.Csv}");
             }
-            if (gameOnly) return 0;
+            if (options.GameOnly) return 0;
 
             foreach (var (w, h) in Sizes)
             {
                 Resize(w, h);
-                Idle(game, w, h, blocks);
+                Idle(game, w, h, options.Blocks);
             }
             MemoryStoreIdle(game, Sizes[^1].W, Sizes[^1].H);
             Resize(Sizes[0].W, Sizes[0].H);
-            ChangingCounter(game, layouter, Sizes[0].W, Sizes[0].H, blocks);
+            ChangingCounter(game, layouter, Sizes[0].W, Sizes[0].H, options.Blocks);
         }
         finally
         {
@@ -236,6 +268,16 @@ public static class DesktopBenchmark
         return 0;
     }
 
+    /// <summary>A frame's work: texts rasterised whole, laid out and glyphs rasterised, how it was shown, and its step, paint and present CPU.</summary>
+    private sealed record Work(int Texts, int Shaped, int Glyphs, bool Still, bool Region, double[] Parts)
+    {
+        /// <summary>Whether <paramref name="other"/> did the same work (its times aside).</summary>
+        public bool Alike(Work other) => (Texts, Shaped, Glyphs, Still, Region) == (other.Texts, other.Shaped, other.Glyphs, other.Still, other.Region);
+    }
+
+    /// <summary>A run's counts, taken as it ends.</summary>
+    private sealed record Totals(int LoadedOnDemand, int Rasterised, int Shaped, int Glyphs, int Still, int Region);
+
     private sealed class Played(Scene scene, SceneView view) : IDisposable
     {
         public Scene Scene { get; } = scene;
@@ -243,16 +285,27 @@ public static class DesktopBenchmark
         public List<double> Cpu { get; } = new();
         public List<double> Wall { get; } = new();
 
-        /// <summary>
-        /// Per frame: texts rasterised, whether it was shown from the kept still picture or drawn again where it
-        /// changed over it, and its step, paint and present CPU.
-        /// </summary>
-        public List<(int Texts, int Shaped, int Glyphs, bool Still, bool Region, double[] Parts)> Work { get; } = new();
+        /// <summary>Per frame: the main-thread CPU of the empty frame presented after it (none when there were none).</summary>
+        public List<double> EmptyCpu { get; } = new();
+
+        /// <summary>Per frame: the wall time of the empty frame presented after it.</summary>
+        public List<double> EmptyWall { get; } = new();
+
+        public List<Work> Work { get; } = new();
+
+        public Totals Totals { get; set; } = new(0, 0, 0, 0, 0, 0);
 
         public void Dispose() => View.Dispose();
     }
 
-    private static Played Play(DesktopHost host, TextLayouter layouter, DecodedPictures pictures, InputScript script)
+    /// <summary>
+    /// One run of <paramref name="script"/> on a new scene, frame by frame. With <paramref name="emptyFrames"/>,
+    /// an empty frame (clear and present) follows each of the game's, timed alike: the machine's noise at the same
+    /// moments. It leaves the game's frames as they were, since each of them clears the window and draws or covers
+    /// all of it (in full, from the kept picture, or the picture first and a region over it) and reads back only
+    /// what it drew itself.
+    /// </summary>
+    private static Played Play(DesktopHost host, TextLayouter layouter, DecodedPictures pictures, InputScript script, bool emptyFrames)
     {
         Resize(Sizes[0].W, Sizes[0].H);
         PokerInfo.Random = new Random(1);
@@ -276,9 +329,101 @@ public static class DesktopBenchmark
             Frame(scene, view, Sizes[0].W, Sizes[0].H, parts);
             played.Wall.Add(watch.Elapsed.TotalMilliseconds);
             played.Cpu.Add(ThreadCpu.Now() - cpu);
-            played.Work.Add((view.Renderer.Texts.Rasterised - texts, view.Renderer.Texts.Shaped - shaped, view.Renderer.Texts.Atlas.Rasterised - glyphs, view.StillFramesShown > still, view.RegionFramesShown > region, parts));
+            played.Work.Add(new Work(view.Renderer.Texts.Rasterised - texts, view.Renderer.Texts.Shaped - shaped, view.Renderer.Texts.Atlas.Rasterised - glyphs, view.StillFramesShown > still, view.RegionFramesShown > region, parts));
+            if (!emptyFrames) continue;
+            cpu = ThreadCpu.Now();
+            watch.Restart();
+            EmptyFrame();
+            played.EmptyWall.Add(watch.Elapsed.TotalMilliseconds);
+            played.EmptyCpu.Add(ThreadCpu.Now() - cpu);
         }
+        played.Totals = new Totals(view.Renderer.Textures.LoadedOnDemand, view.Renderer.Texts.Rasterised, view.Renderer.Texts.Shaped,
+            view.Renderer.Texts.Atlas.Rasterised, view.StillFramesShown, view.RegionFramesShown);
         return played;
+    }
+
+    /// <summary>A frame of the empty window: cleared and presented, nothing drawn.</summary>
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private static string Kind(Work w) => w.Still ? "kept" : w.Region ? "region" : "full";
+
+    /// <summary>
+    /// Each frame's median over the measured runs (frame 1 first). A frame does the same work in every run (a
+    /// fixed step, input by frame number, seed 1, a fresh install), so its median keeps the frame's own cost and
+    /// drops noise that met it in fewer than half the runs; the empty frames' medians show how much noise is left.
+    /// </summary>
+    private sealed class FrameMedians
+    {
+        public FrameMedians(List<Played> runs)
+        {
+            var frames = runs[0].Cpu.Count;
+            List<double> Of(Func<Played, int, double> value) => Enumerable.Range(0, frames).Select(i => Middle(runs.Select(r => value(r, i)))).ToList();
+            Cpu = Of((r, i) => r.Cpu[i]);
+            Wall = Of((r, i) => r.Wall[i]);
+            Parts = [Of((r, i) => r.Work[i].Parts[0]), Of((r, i) => r.Work[i].Parts[1]), Of((r, i) => r.Work[i].Parts[2])];
+            var empty = runs[0].EmptyCpu.Count == frames;
+            EmptyCpu = empty ? Of((r, i) => r.EmptyCpu[i]) : [];
+            EmptyWall = empty ? Of((r, i) => r.EmptyWall[i]) : [];
+            Alike = Enumerable.Range(0, frames).Select(i => runs.All(r => r.Work[i].Alike(runs[0].Work[i]))).ToArray();
+        }
+
+        public List<double> Cpu { get; }
+        public List<double> Wall { get; }
+
+        /// <summary>Step, paint and present, each its own median.</summary>
+        public List<double>[] Parts { get; }
+
+        /// <summary>Empty when no empty frames were presented.</summary>
+        public List<double> EmptyCpu { get; }
+        public List<double> EmptyWall { get; }
+
+        /// <summary>Whether the frame did the same work (<see cref="Work.Alike"/>) in every run.</summary>
+        public bool[] Alike { get; }
+
+        /// <summary>The middle of a few values; of an even count, the mean of the two middle ones.</summary>
+        private static double Middle(IEnumerable<double> values)
+        {
+            var sorted = values.Order().ToArray();
+            var half = sorted.Length / 2;
+            return sorted.Length % 2 == 1 ? sorted[half] : (sorted[half - 1] + sorted[half]) / 2;
+        }
+    }
+
+    /// <summary>The scripted game by each frame's median over the runs, from the second frame on as in the single run's figures.</summary>
+    private static void PrintFrameMedians(List<Played> runs, FrameMedians medians)
+    {
+        var first = runs[0];
+        var cpu = medians.Cpu.Skip(1).ToList();
+        var alike = medians.Alike.Skip(1).Count(a => a);
+        var unlike = Enumerable.Range(1, medians.Alike.Length - 1).Where(i => !medians.Alike[i]).Select(i => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Console.WriteLine($"    each frame by its median over the {runs.Count} measured runs (the median and worst of those medians); {alike} of {cpu.Count} frames did the same work in every run (how shown, texts laid out, glyphs rasterised)"
+            + (unlike.Count > 0 ? $", not frames {string.Join(" ", unlike.Take(12))}{(unlike.Count > 12 ? " ..." : "")}" : ""));
+        string Described(int at)
+        {
+            var w = first.Work[at];
+            return $"frame {at + 1} (step {medians.Parts[0][at]:F2}, paint {medians.Parts[1][at]:F2}, present {medians.Parts[2][at]:F2}; {Kind(w)}, {w.Shaped} laid out, {w.Glyphs} glyphs rasterised)";
+        }
+        int WorstOf(List<double> ms) => ms.IndexOf(ms.Max()) + 1;
+        Console.WriteLine($"      main-thread CPU {Spread(cpu)}, {Described(WorstOf(cpu))}; "
+            + $"{cpu.Count(c => c >= 2 * Median(cpu))} frames at 2x the median or more");
+        var wall = medians.Wall.Skip(1).ToList();
+        Console.WriteLine($"      wall time       {Spread(wall)}, frame {WorstOf(wall) + 1}");
+        if (medians.EmptyCpu.Count > 0)
+        {
+            var (emptyCpu, emptyWall) = (medians.EmptyCpu.Skip(1).ToList(), medians.EmptyWall.Skip(1).ToList());
+            Console.WriteLine($"      the empty frames, main-thread CPU {Spread(emptyCpu)}, after frame {WorstOf(emptyCpu) + 1}; "
+                + $"{emptyCpu.Count(c => c >= 2 * Median(emptyCpu))} at 2x the median or more; wall time {Spread(emptyWall)}");
+        }
+        var slowest = Enumerable.Range(0, cpu.Count).OrderByDescending(i => cpu[i]).Take(5).Order().Select(i => $"{cpu[i]:F2} ms {Described(i + 1)}");
+        Console.WriteLine($"      slowest frames by their median CPU: {string.Join(", ", slowest)}");
+        string Ratios(Func<Played, List<double>> ms) => string.Join(", ", runs.Select(r => ms(r).Skip(1).ToList()).Select(m => $"{m.Max() / Median(m):F2}x"));
+        Console.WriteLine($"      each run's worst frame against its median, main-thread CPU: game {Ratios(r => r.Cpu)}"
+            + (medians.EmptyCpu.Count > 0 ? $"; empty {Ratios(r => r.EmptyCpu)}" : ""));
     }
 
     /// <summary>
@@ -328,9 +473,7 @@ public static class DesktopBenchmark
             for (var i = 0; i < perBlock; i++)
             {
                 var cpu = ThreadCpu.Now();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                Raylib.EndDrawing();
+                EmptyFrame();
                 emptyCpu.Add(ThreadCpu.Now() - cpu);
             }
         }
@@ -488,6 +631,9 @@ public static class DesktopBenchmark
         times.Sort();
         Console.WriteLine($"  one durable store write of a changing value, {writes} writes: median {times[writes / 2]:F3} ms, p99 {times[(int)(writes * 0.99)]:F3} ms");
     }
+
+    private static string Spread(List<double> ms) =>
+        $"median {Median(ms):F3} ms, worst {ms.Max():F3} ms ({ms.Max() / Median(ms):F2}x the median)";
 
     private static string Stats(List<double> ms)
     {
