@@ -99,4 +99,59 @@ public class SpriteMeshTests
         Assert.Equal(turned.Width * turned.Height, Area(mesh), 1);
         Assert.Contains(mesh, v => v.Position == new Vector2(50, 0) && v.Uv == new Vector2(0, 1));
     }
+
+    /// <summary>Raylib's two triangles of a quad a, b, c, d: a, b, c and a, c, d.</summary>
+    private static List<Vertex> QuadTriangles(List<Vertex> triangles)
+    {
+        var drawn = new List<Vertex>();
+        var count = triangles.Count - triangles.Count % 3;
+        for (var i = 0; i < count;)
+        {
+            var used = QuadBatch.NextQuad(triangles, i, count, out var d);
+            var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
+            drawn.AddRange([a, b, c]);
+            if (d != c) drawn.AddRange([a, c, d]);
+            i += used;
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void QuadsDrawTheMeshesTrianglesInOrderWithACornerSharedPerCell()
+    {
+        var quad = new ScreenQuad(new Vector2(0, 40), new Vector2(0, 0), new Vector2(60, 0), new Vector2(60, 40));
+        var cases = new (string Name, List<Vertex> Mesh, int Quads)[]
+        {
+            ("picture", Mesh(m => SpriteMesh.Simple(m, quad, UvRect.Full)), 1),
+            ("nine-slice", Mesh(m => SpriteMesh.Sliced(m, quad, UvRect.Full, (5, 5, 5, 5), (0.1f, 0.1f, 0.1f, 0.1f), true)), 9),
+            // A fan's triangles in a row share their centre and an edge: two by two, they are quads too.
+            ("radial fill", Mesh(m => SpriteMesh.Radial(m, quad, UvRect.Full, 360, 0, 0.3f, true)), -1),
+            ("cells and a lone triangle", Mesh(m =>
+            {
+                SpriteMesh.Simple(m, quad, UvRect.Full);
+                m.AddRange(m.Take(3).ToList());
+                SpriteMesh.Simple(m, quad, new UvRect(0, 0, 0.5f, 0.5f));
+            }), 3),
+            // Two triangles that share an edge other than the quad's diagonal are not one quad.
+            ("other shared edge", [V(0, 0), V(1, 0), V(1, 1), V(0, 0), V(0, 1), V(1, 1)], 2),
+            ("a stray corner", [.. Mesh(m => SpriteMesh.Simple(m, quad, UvRect.Full)), V(9, 9)], 1),
+        };
+        foreach (var (name, mesh, quads) in cases)
+        {
+            var whole = mesh.Take(mesh.Count - mesh.Count % 3).ToList();
+            Assert.True(whole.SequenceEqual(QuadTriangles(mesh)), name);
+            var count = 0;
+            for (var i = 0; i < whole.Count; count++) i += QuadBatch.NextQuad(whole, i, whole.Count, out _);
+            Assert.True(count == (quads < 0 ? (whole.Count / 3 + 1) / 2 : quads), $"{name}: {count} quads");
+        }
+    }
+
+    private static Vertex V(float x, float y) => new(new Vector2(x, y), new Vector2(x, y));
+
+    private static List<Vertex> Mesh(Action<List<Vertex>> build)
+    {
+        var mesh = new List<Vertex>();
+        build(mesh);
+        return mesh;
+    }
 }
