@@ -9,8 +9,9 @@ namespace Engine.Desktop;
 /// been drawn in the window so far and loads it into a texture, a band of rows a frame over <see cref="Bands"/>
 /// frames drawn alike (reading the window is slow on a software driver), and <see cref="Draw"/> puts it back
 /// on the window pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The pixels
-/// are read as a screenshot reads them (a multisampled window resolved the same way, so a screenshot of the
-/// kept picture equals one of the full drawing), and kept in a plain texture, not a render target: drawing
+/// are read as the window shows them and a screenshot reads them (<see cref="ShownPixels"/>: each pixel's
+/// samples averaged, so the kept picture on screen equals the full drawing there, smoothed edges and all), and
+/// kept in a plain texture, not a render target: drawing
 /// from a render texture costs the software driver a wait on every frame. A region drawn again over the
 /// picture (<see cref="ClearRegion"/>) is read back into it alone (<see cref="ReadRegion"/>), in the same frame.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed unsafe class StillFrame : IDisposable
     private static bool looked;
 
     private byte[] pixels = [];
+    private readonly ShownPixels shown = new();
 
     private uint texture;
     private int textureWidth;
@@ -64,7 +66,7 @@ public sealed unsafe class StillFrame : IDisposable
         fixed (byte* p = pixels)
         {
             var band = p + (long)y * width * 4;
-            read(0, y, width, count, Rgba, UnsignedByte, band);
+            ReadShown(read, new PixelRect(0, y, width, count), width, height, band);
             Rlgl.UpdateTexture(texture, 0, y, width, count, PixelFormat.UncompressedR8G8B8A8, band);
         }
         bandsRead++;
@@ -78,6 +80,7 @@ public sealed unsafe class StillFrame : IDisposable
     /// </summary>
     public bool Prepare(int width, int height)
     {
+        shown.Prepare(width, height);
         if (texture != 0 && textureWidth == width && textureHeight == height) return true;
         if (width <= 0 || height <= 0) return false;
         Release();
@@ -142,10 +145,23 @@ public sealed unsafe class StillFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         fixed (byte* p = pixels)
         {
-            read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, p);
+            ReadShown(read, region, width, height, p);
             Rlgl.UpdateTexture(texture, region.X, region.Y, region.Width, region.Height, PixelFormat.UncompressedR8G8B8A8, p);
         }
         return true;
+    }
+
+    /// <summary>Reads <paramref name="region"/> of the window as shown (its samples resolved) into <paramref name="into"/>.</summary>
+    private void ReadShown(delegate* unmanaged<int, int, int, int, int, int, void*, void> read, PixelRect region, int width, int height, byte* into)
+    {
+        if (!shown.Resolve(region, width, height))
+        {
+            read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, into);
+            return;
+        }
+        shown.BeginRead();
+        read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, into);
+        ShownPixels.EndRead();
     }
 
     /// <summary>OpenGL's read of the window's pixels, as raylib's loader found it; null when it is not there.</summary>
@@ -172,6 +188,7 @@ public sealed unsafe class StillFrame : IDisposable
     public void Dispose()
     {
         Release();
+        shown.Dispose();
         holding = false;
     }
 }

@@ -166,11 +166,16 @@ public sealed class DesktopHost : IDisposable
         return exitCode;
     }
 
-    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+    /// <summary>Saves what has been drawn so far this frame as a PNG, as the window shows it (<see cref="ShownPixels"/>).</summary>
     public static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        using var shown = new ShownPixels();
+        var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var resolved = shown.Resolve(new Engine.Rendering.PixelRect(0, 0, w, h), w, h);
+        if (resolved) shown.BeginRead();
         var image = Raylib.LoadImageFromScreen();
+        if (resolved) ShownPixels.EndRead();
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
