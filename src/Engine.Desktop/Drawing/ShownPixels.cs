@@ -8,10 +8,10 @@ namespace Engine.Desktop;
 /// The window's pixels as it shows them. The window is multisampled, and reading it back directly gives one
 /// sample of each pixel, which loses the smoothing along slanted edges; presenting it averages the samples. So
 /// reads go through a framebuffer of the window's size with one sample a pixel: <see cref="Resolve"/> copies a
-/// rectangle of the window into it on the graphics side, averaging the samples as presenting does, and
-/// <see cref="BeginRead"/> makes it what pixel reads read, until <see cref="EndRead"/>. Made by <see cref="Prepare"/> or when first resolved
-/// into, again when the size changes; false where the driver has no such framebuffer, and reads then read the
-/// window itself.
+/// rectangle of the window into it on the graphics side, averaging the samples as presenting does; then
+/// <see cref="CopyTo"/> copies it on into a texture, or <see cref="BeginRead"/> makes it what pixel reads read,
+/// until <see cref="EndRead"/>. Made by <see cref="Prepare"/> or the first <see cref="Resolve"/>, again when the
+/// size changes; where the driver has no such framebuffer, both say false and reads read the window itself.
 /// </summary>
 public sealed unsafe class ShownPixels : IDisposable
 {
@@ -21,6 +21,7 @@ public sealed unsafe class ShownPixels : IDisposable
     private const uint Nearest = 0x2600;
 
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage;
     private static bool looked;
 
     private uint framebuffer;
@@ -44,6 +45,22 @@ public sealed unsafe class ShownPixels : IDisposable
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         blit(region.X, region.Y, region.XMax, region.YMax, region.X, region.Y, region.XMax, region.YMax, ColorBufferBit, Nearest);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="region"/> of the resolved pixels into the same place of <paramref name="into"/>, a
+    /// plain texture of the window's size, on the graphics side; false when the driver cannot.
+    /// </summary>
+    public bool CopyTo(uint into, PixelRect region)
+    {
+        if (copyTexSubImage == null || framebuffer == 0) return false;
+        const uint Texture2D = 0x0DE1;
+        BeginRead();
+        Rlgl.EnableTexture(into);
+        copyTexSubImage(Texture2D, 0, region.X, region.Y, region.X, region.Y, region.Width, region.Height);
+        Rlgl.DisableTexture();
+        EndRead();
         return true;
     }
 
@@ -85,14 +102,19 @@ public sealed unsafe class ShownPixels : IDisposable
         return false;
     }
 
-    /// <summary>OpenGL's framebuffer blit, as raylib's loader found it; null when it is not there.</summary>
+    /// <summary>
+    /// OpenGL's framebuffer blit, as raylib's loader found it (and its copy into a texture, for
+    /// <see cref="CopyTo"/>); null when it is not there.
+    /// </summary>
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFunction()
     {
         if (looked) return blit;
         looked = true;
-        if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_glBlitFramebuffer", out var slot))
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return null;
+        if (NativeLibrary.TryGetExport(raylib, "glad_glBlitFramebuffer", out var slot))
             blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*(IntPtr*)slot;
+        if (NativeLibrary.TryGetExport(raylib, "glad_glCopyTexSubImage2D", out slot))
+            copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)*(IntPtr*)slot;
         return blit;
     }
 

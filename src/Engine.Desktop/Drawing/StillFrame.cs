@@ -5,15 +5,15 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// A window-sized picture of a frame that did not change, kept on the card: <see cref="Keep"/> reads what has
-/// been drawn in the window so far and loads it into a texture, a band of rows a frame over <see cref="Bands"/>
-/// frames drawn alike (reading the window is slow on a software driver), and <see cref="Draw"/> puts it back
-/// on the window pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The pixels
-/// are read as the window shows them and a screenshot reads them (<see cref="ShownPixels"/>: each pixel's
-/// samples averaged, so the kept picture on screen equals the full drawing there, smoothed edges and all), and
-/// kept in a plain texture, not a render target: drawing
-/// from a render texture costs the software driver a wait on every frame. A region drawn again over the
-/// picture (<see cref="ClearRegion"/>) is read back into it alone (<see cref="ReadRegion"/>), in the same frame.
+/// A window-sized picture of a frame that did not change, kept on the card: <see cref="Keep"/> copies what has
+/// been drawn in the window so far into a texture, a band of rows a frame over <see cref="Bands"/> frames drawn
+/// alike (copying the window is slow on a software driver), and <see cref="Draw"/> puts it back on the window
+/// pixel for pixel (no filtering, no blending), so a still screen costs one textured quad. The picture holds the
+/// window as it is shown and as a screenshot reads it (<see cref="ShownPixels"/>: each pixel's samples averaged,
+/// so the kept picture on screen equals the full drawing there, smoothed edges and all), copied on the graphics
+/// side where the driver can, and it is kept in a plain texture, not a render target: drawing from a render
+/// texture costs the software driver a wait on every frame. A region drawn again over the picture
+/// (<see cref="ClearRegion"/>) is copied into it alone (<see cref="ReadRegion"/>), in the same frame.
 /// </summary>
 public sealed unsafe class StillFrame : IDisposable
 {
@@ -56,19 +56,11 @@ public sealed unsafe class StillFrame : IDisposable
     public bool Keep(int width, int height)
     {
         if (holding) return true;
-        var read = ReadFunction();
-        if (read == null) return false;
         if (!Prepare(width, height)) return false;
         var rows = (height + Bands - 1) / Bands;
         var y = bandsRead * rows;
         var count = Math.Min(rows, height - y);
-        Rlgl.DrawRenderBatchActive();
-        fixed (byte* p = pixels)
-        {
-            var band = p + (long)y * width * 4;
-            ReadShown(read, new PixelRect(0, y, width, count), width, height, band);
-            Rlgl.UpdateTexture(texture, 0, y, width, count, PixelFormat.UncompressedR8G8B8A8, band);
-        }
+        if (!CopyShown(new PixelRect(0, y, width, count), width, height)) return false;
         bandsRead++;
         holding = bandsRead == Bands;
         return holding;
@@ -87,7 +79,6 @@ public sealed unsafe class StillFrame : IDisposable
         texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (texture == 0) return false;
         (textureWidth, textureHeight) = (width, height);
-        pixels = new byte[width * height * 4];
         bandsRead = 0;
         return true;
     }
@@ -139,29 +130,29 @@ public sealed unsafe class StillFrame : IDisposable
     public bool ReadRegion(PixelRect region, int width, int height)
     {
         if (!Holds(width, height) && !Reading(width, height)) return false;
-        if (region.IsEmpty) return true;
+        return region.IsEmpty || CopyShown(region, width, height);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="region"/> of the window as shown into the picture: resolved and copied on the
+    /// graphics side where the driver can, else read into memory (resolved if it can) and loaded from there.
+    /// </summary>
+    private bool CopyShown(PixelRect region, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var resolved = shown.Resolve(region, width, height);
+        if (resolved && shown.CopyTo(texture, region)) return true;
         var read = ReadFunction();
         if (read == null) return false;
-        Rlgl.DrawRenderBatchActive();
+        if (pixels.Length < width * height * 4) pixels = new byte[width * height * 4];
         fixed (byte* p = pixels)
         {
-            ReadShown(read, region, width, height, p);
+            if (resolved) shown.BeginRead();
+            read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, p);
+            if (resolved) ShownPixels.EndRead();
             Rlgl.UpdateTexture(texture, region.X, region.Y, region.Width, region.Height, PixelFormat.UncompressedR8G8B8A8, p);
         }
         return true;
-    }
-
-    /// <summary>Reads <paramref name="region"/> of the window as shown (its samples resolved) into <paramref name="into"/>.</summary>
-    private void ReadShown(delegate* unmanaged<int, int, int, int, int, int, void*, void> read, PixelRect region, int width, int height, byte* into)
-    {
-        if (!shown.Resolve(region, width, height))
-        {
-            read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, into);
-            return;
-        }
-        shown.BeginRead();
-        read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, into);
-        ShownPixels.EndRead();
     }
 
     /// <summary>OpenGL's read of the window's pixels, as raylib's loader found it; null when it is not there.</summary>
