@@ -49,6 +49,35 @@ public sealed class PicturePreloadTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The files are found and the pictures to leave out are asked on the worker, after the call: the paths are
+    /// taken as they stand at the call, and a picture left out is neither decoded nor handed back.
+    /// </summary>
+    [Fact]
+    public async Task TheDecodeFindsItsFilesOnTheWorkerAndLeavesOutThePicturesToSkip()
+    {
+        var white = (int _, int _) => SKColors.White;
+        var ace = Picture("Images/Cards/Heart/1", 2, 2, white);
+        var king = Picture("Images/Cards/Spade/13", 4, 4, white);
+        var asked = new List<(string File, int Thread)>();
+        var paths = new List<string> { "Images/Cards" };
+        var caller = Environment.CurrentManagedThreadId;
+        var decoding = PicturePreloader.DecodeAsync(new ContentRoot(root.FullName), paths, file =>
+        {
+            lock (asked) asked.Add((file, Environment.CurrentManagedThreadId));
+            return file == ace;
+        });
+        paths.Clear();
+        var decoded = await decoding;
+
+        var (file, picture, error) = Assert.Single(decoded.Items);
+        Assert.Equal(king, file);
+        Assert.True(picture != null, error);
+        Assert.Equal(4, picture.Width);
+        Assert.Equal(new[] { ace, king }, asked.Select(a => a.File).Order(StringComparer.Ordinal));
+        Assert.DoesNotContain(asked, a => a.Thread == caller);
+    }
+
     public static TheoryData<int, int, int> Sizes => new() { { 4, 4, 3 }, { 5, 3, 3 }, { 1, 7, 3 }, { 1, 1, 1 } };
 
     /// <summary>Each level halves the one before (rounded down, at least one pixel); a pixel is the mean of its block.</summary>

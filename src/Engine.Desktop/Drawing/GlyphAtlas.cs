@@ -250,7 +250,10 @@ public sealed class GlyphAtlas : IDisposable
         pendingLength = 0;
     }
 
-    /// <summary>A new page on the graphics card, its pixels unset: only what <see cref="Upload"/> writes is ever drawn.</summary>
+    /// <summary>
+    /// A new page on the graphics card, its pixels unset (only what <see cref="Upload"/> writes is ever drawn),
+    /// readied for drawing (<see cref="TextureReadiness"/>).
+    /// </summary>
     private void AddPage()
     {
         uint id;
@@ -261,6 +264,7 @@ public sealed class GlyphAtlas : IDisposable
         var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        TextureReadiness.Ready(id);
         pages.Add(texture);
     }
 

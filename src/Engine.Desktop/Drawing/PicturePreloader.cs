@@ -35,19 +35,30 @@ public sealed class PicturePreloader : IPicturePreloader
         public int Next { get; set; }
     }
 
+    /// <summary>
+    /// Starts decoding the pictures of content paths that are not on the card yet. The files are looked for on
+    /// the worker too (a folder's pictures cost a walk of the disk): what this thread does is note the pictures
+    /// on the card now, which are the ones left out.
+    /// </summary>
     public Task Preload(IEnumerable<string> contentPaths)
     {
-        var batch = new Batch(DecodeAsync(root(), contentPaths, textures.Contains));
+        var loaded = textures.Paths.ToHashSet(StringComparer.Ordinal);
+        var batch = new Batch(DecodeAsync(root(), contentPaths, loaded.Contains));
         pending.Add(batch);
         return batch.Done.Task;
     }
 
-    /// <summary>Decodes the pictures of content paths on worker threads (any thread may call it); files for which <paramref name="skip"/> holds are left out.</summary>
+    /// <summary>
+    /// Decodes the pictures of content paths on worker threads (any thread may call it); files for which
+    /// <paramref name="skip"/> holds are left out. The files are found on a worker as well, so
+    /// <paramref name="skip"/> is called there.
+    /// </summary>
     public static Task<DecodedPictures> DecodeAsync(ContentRoot root, IEnumerable<string> contentPaths, Func<string, bool>? skip = null)
     {
-        var files = Files(root, contentPaths).Distinct(StringComparer.Ordinal).Where(f => skip == null || !skip(f)).ToArray();
+        var paths = contentPaths.ToArray();
         return Task.Run(() =>
         {
+            var files = Files(root, paths).Distinct(StringComparer.Ordinal).Where(f => skip == null || !skip(f)).ToArray();
             var items = new (string, DecodedPicture?, string?)[files.Length];
             Parallel.For(0, files.Length, i =>
             {

@@ -68,7 +68,8 @@ public sealed unsafe class StillFrame : IDisposable
 
     /// <summary>
     /// Makes the card memory for a picture of this size, unless it is there: the driver takes milliseconds to
-    /// make a window-sized texture, so a view makes it as it opens rather than in the first frame kept.
+    /// make a window-sized texture and to ready it for drawing, so a view makes it as it opens rather than in the
+    /// first frame kept.
     /// </summary>
     public bool Prepare(int width, int height)
     {
@@ -78,6 +79,7 @@ public sealed unsafe class StillFrame : IDisposable
         Release();
         texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (texture == 0) return false;
+        TextureReadiness.Ready(texture);
         (textureWidth, textureHeight) = (width, height);
         bandsRead = 0;
         return true;

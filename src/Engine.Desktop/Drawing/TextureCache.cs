@@ -8,6 +8,8 @@ namespace Engine.Desktop;
 /// loaded then, without levels. A picture is drawn through its mipmaps (smooth when scaled
 /// down) from the first time it is drawn smaller than its size, and only then; one without levels gets them
 /// made by the card at that moment. A file that cannot be loaded is reported once and then drawn as nothing.
+/// A picture put on the card is readied for drawing at once (<see cref="TextureReadiness"/>), so that the
+/// first frame that draws it does not pay for that.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -15,6 +17,9 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> mipmapped = new(StringComparer.Ordinal);
 
     public int Count => textures.Count;
+
+    /// <summary>The paths of the pictures loaded (or found not to load) so far.</summary>
+    public IEnumerable<string> Paths => textures.Keys;
 
     /// <summary>Pictures loaded while drawing, because no preload had brought them (each a decode during play).</summary>
     public int LoadedOnDemand { get; private set; }
@@ -48,6 +53,7 @@ public sealed class TextureCache : IDisposable
                 {
                     Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
                     Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+                    TextureReadiness.Ready(t.Id);
                     texture = t;
                 }
             }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Content;
 
 /// <summary>
 /// The entry component: fetches the server time when first activated and on every return to the foreground,
@@ -29,7 +30,8 @@ public sealed class GameEntry : Component
 
     /// <summary>
     /// Builds the game in the scene: the interface (with the camera fitting), then this entry component, which
-    /// reads the window bundle and then makes the game controller; the controller opens the loading screen.
+    /// reads the window bundle (building the loading screen's template while it waits for it) and then makes the
+    /// game controller; the controller opens the loading screen.
     /// </summary>
     public static GameEntry Build(Scene scene, string? serverTimeUrl = null)
     {
@@ -57,9 +59,11 @@ public sealed class GameEntry : Component
     {
         var bundles = AssetBundleManager.Instance;
         if (bundles.windowBundle == null) bundles.Load();
-        // Bundles read ahead are there already: the loading screen then opens in this frame.
+        // Bundles read ahead are there already: the loading screen then opens in this frame. Else the loading
+        // screen's template is built while they are read, so that the frame it opens in only copies it.
         if (bundles.windowBundle == null)
         {
+            Templates.Load(Scene, WindowLayout.TemplateFolder + GameController.LoadingWindowName);
             var deadline = Time.RealTime + BundleWaitSeconds;
             yield return new WaitUntil(() => bundles.windowBundle != null || bundles.IsInited() || Time.RealTime > deadline);
         }

@@ -14,7 +14,7 @@ public sealed class PlayPreparationTests
     private const int Height = 1920;
 
     /// <summary>What a command draws, without the identities of the scene's objects.</summary>
-    private static string Sign(DrawCommand c) => string.Join(" ",
+    internal static string Sign(DrawCommand c) => string.Join(" ",
         c.Kind, c.Corners, c.Color, c.Sprite?.Texture.Path, c.Sprite?.Rect, c.GroupAlpha, c.PixelScale, c.HasClip, c.Clip, c.SliceBorder,
         c.FillCenter, c.FillMethod, c.FillAmount, c.Font, string.Concat(c.Runs?.Select(r => r.Text) ?? []));
 

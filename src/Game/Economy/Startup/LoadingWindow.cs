@@ -38,6 +38,9 @@ public sealed class LoadingWindow : UIBaseWindow
         StartRoutine(WarmUpCo());
     }
 
+    /// <summary>The frames after the first of the loading screen in which <see cref="WarmUpCo"/> builds nothing yet.</summary>
+    public const int QuietFrames = 5;
+
     /// <summary>
     /// The windows the game opens after this one, in order (the title screen with its cash bar, the play screen,
     /// the how-to pages on a first start), whose templates <see cref="WarmUpCo"/> builds ahead.
@@ -52,8 +55,10 @@ public sealed class LoadingWindow : UIBaseWindow
     /// </summary>
     private IEnumerator WarmUpCo()
     {
-        // The frame after the first is the pictures' preload's (LoadingAssetBundleCo): the builds start after it.
-        yield return null;
+        // The frame after the first is the pictures' preload's (LoadingAssetBundleCo), and the few after it are
+        // the dearest to draw of the screen's (the view reads them into the picture it keeps of a still
+        // screen): the builds start after them.
+        for (var i = 0; i < QuietFrames; i++) yield return null;
         foreach (var window in WarmedWindows)
         {
             yield return null;
