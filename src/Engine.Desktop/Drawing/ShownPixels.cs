@@ -71,15 +71,10 @@ public sealed unsafe class ShownPixels : IDisposable
     public static void EndRead() => Rlgl.BindFramebuffer(ReadFramebuffer, 0);
 
     /// <summary>
-    /// Makes the framebuffer for a window of this size, unless it is there, and resolves one pixel into it: the
-    /// driver takes milliseconds to make a window-sized texture and to ready its first resolve, so a view does
-    /// this as it opens rather than in the first frame it reads.
+    /// Makes the framebuffer for a window of this size, unless it is there: the driver takes a millisecond or more
+    /// to make a window-sized texture, so a view makes it as it opens rather than in the first frame it reads.
     /// </summary>
-    public bool Prepare(int w, int h)
-    {
-        if (framebuffer != 0 && width == w && height == h) return true;
-        return Make(w, h) && Resolve(new PixelRect(0, 0, 1, 1), w, h);
-    }
+    public bool Prepare(int w, int h) => Make(w, h);
 
     private bool Make(int w, int h)
     {
