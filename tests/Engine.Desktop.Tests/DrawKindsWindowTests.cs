@@ -68,6 +68,29 @@ public sealed class DrawKindsWindowTests : IDisposable
         Assert.True(CornerDifference(shot, picture, left + 100, top, 0, 0) > 20, "a stretched middle is not a corner");
     }
 
+    /// <summary>
+    /// A screenshot is the window as shown: the multisampled window's samples averaged, so the slanted edges of
+    /// a turned white square over blue hold pixels between the two colours, where one sample a pixel would give
+    /// only white or blue.
+    /// </summary>
+    [Fact]
+    public void AScreenshotShowsSlantedEdgesSmoothedAsTheWindowShowsThem()
+    {
+        using var shot = Run(2);
+        var box = DrawKindsScene.Turned;
+        var (between, white) = (0, 0);
+        for (var y = Height - (int)box.YMax - 20; y < Height - (int)box.Y + 20; y++)
+            for (var x = (int)box.X - 20; x < (int)box.XMax + 20; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (Distance(c, White) <= 24) white++;
+                else if (Distance(c, Blue) > 24) between++;
+            }
+        // The square's area, and its edges: about 4 × 120 pixels, most of them partly covered.
+        Assert.InRange(white, 120 * 120 * 9 / 10, 120 * 120 * 11 / 10);
+        Assert.True(between > 240, $"{between} pixels between white and blue along the turned square's edges");
+    }
+
     /// <summary>Mean difference per channel between a 48 × 40 block of the screenshot and of the picture drawn over the background.</summary>
     private static double CornerDifference(SKBitmap shot, SKBitmap picture, int sx, int sy, int px, int py)
     {

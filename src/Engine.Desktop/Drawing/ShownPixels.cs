@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// rectangle of the window into it on the graphics side, averaging the samples as presenting does; then
 /// <see cref="CopyTo"/> copies it on into a texture, or <see cref="BeginRead"/> makes it what pixel reads read,
 /// until <see cref="EndRead"/>. Made by <see cref="Prepare"/> or the first <see cref="Resolve"/>, again when the
-/// size changes; where the driver has no such framebuffer, both say false and reads read the window itself.
+/// size changes; where the driver has no such framebuffer, <see cref="Resolve"/> says false and callers read the
+/// window itself.
 /// </summary>
 public sealed unsafe class ShownPixels : IDisposable
 {
@@ -49,19 +50,17 @@ public sealed unsafe class ShownPixels : IDisposable
     }
 
     /// <summary>
-    /// Copies <paramref name="region"/> of the resolved pixels into the same place of <paramref name="into"/>, a
-    /// plain texture of the window's size, on the graphics side; false when the driver cannot.
+    /// Copies <paramref name="region"/> of the resolved pixels (after <see cref="Resolve"/> said true) into the same
+    /// place of <paramref name="into"/>, a plain texture of the window's size, on the graphics side.
     /// </summary>
-    public bool CopyTo(uint into, PixelRect region)
+    public void CopyTo(uint into, PixelRect region)
     {
-        if (copyTexSubImage == null || framebuffer == 0) return false;
         const uint Texture2D = 0x0DE1;
         BeginRead();
         Rlgl.EnableTexture(into);
         copyTexSubImage(Texture2D, 0, region.X, region.Y, region.X, region.Y, region.Width, region.Height);
         Rlgl.DisableTexture();
         EndRead();
-        return true;
     }
 
     /// <summary>Pixel reads read the resolved pixels from now on.</summary>
@@ -98,8 +97,8 @@ public sealed unsafe class ShownPixels : IDisposable
     }
 
     /// <summary>
-    /// OpenGL's framebuffer blit, as raylib's loader found it (and its copy into a texture, for
-    /// <see cref="CopyTo"/>); null when it is not there.
+    /// OpenGL's framebuffer blit, as raylib's loader found it, with its copy into a texture for
+    /// <see cref="CopyTo"/>; null when either is not there.
     /// </summary>
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFunction()
     {
@@ -110,6 +109,7 @@ public sealed unsafe class ShownPixels : IDisposable
             blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)*(IntPtr*)slot;
         if (NativeLibrary.TryGetExport(raylib, "glad_glCopyTexSubImage2D", out slot))
             copyTexSubImage = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)*(IntPtr*)slot;
+        if (copyTexSubImage == null) blit = null;
         return blit;
     }
 

@@ -136,22 +136,23 @@ public sealed unsafe class StillFrame : IDisposable
     }
 
     /// <summary>
-    /// Copies <paramref name="region"/> of the window as shown into the picture: resolved and copied on the
-    /// graphics side where the driver can, else read into memory (resolved if it can) and loaded from there.
+    /// Copies <paramref name="region"/> of the window as shown into the picture, resolved and copied on the
+    /// graphics side; where the driver cannot resolve it, the window's pixels are read into memory and loaded from there.
     /// </summary>
     private bool CopyShown(PixelRect region, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        var resolved = shown.Resolve(region, width, height);
-        if (resolved && shown.CopyTo(texture, region)) return true;
+        if (shown.Resolve(region, width, height))
+        {
+            shown.CopyTo(texture, region);
+            return true;
+        }
         var read = ReadFunction();
         if (read == null) return false;
+        Rlgl.DrawRenderBatchActive();
         if (pixels.Length < width * height * 4) pixels = new byte[width * height * 4];
         fixed (byte* p = pixels)
         {
-            if (resolved) shown.BeginRead();
             read(region.X, region.Y, region.Width, region.Height, Rgba, UnsignedByte, p);
-            if (resolved) ShownPixels.EndRead();
             Rlgl.UpdateTexture(texture, region.X, region.Y, region.Width, region.Height, PixelFormat.UncompressedR8G8B8A8, p);
         }
         return true;

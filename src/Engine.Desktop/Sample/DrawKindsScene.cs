@@ -7,8 +7,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// One of each kind of drawing on a 540 × 960 window, at known pixels: a picture in the world through the
 /// main camera (100 pixels a unit, blue background), and on a canvas of screen pixels a tinted card, a white
-/// box at half opacity, horizontal and radial fills, a nine-sliced button, a spotlight hole, and a box
-/// clipped by a mask. Boxes are screen pixels from the bottom-left corner.
+/// box at half opacity, horizontal and radial fills, a nine-sliced button, a spotlight hole, a box
+/// clipped by a mask, and a white square turned by <see cref="TurnedDegrees"/> about its centre. Boxes are
+/// screen pixels from the bottom-left corner.
 /// </summary>
 public static class DrawKindsScene
 {
@@ -22,6 +23,8 @@ public static class DrawKindsScene
     public static readonly Rect Sliced = new(20, 400, 500, 120);
     public static readonly Rect Spotlight = new(20, 40, 500, 320);
     public const float HoleRadius = 80;
+    public static readonly Rect Turned = new(350, 700, 120, 120);
+    public const float TurnedDegrees = 20;
 
     public static void Build(Scene scene)
     {
@@ -69,6 +72,12 @@ public static class DrawKindsScene
         var sliced = Box(root, "Sliced", Sliced).AddComponent<Image>();
         sliced.Sprite = new Sprite(button, border: new SpriteBorder(48, 40, 48, 40));
         sliced.Type = ImageType.Sliced;
+
+        var turned = Box(root, "Turned", Turned).GetComponent<RectTransform>()!;
+        turned.Pivot = new Vector2(0.5f, 0.5f);
+        turned.AnchoredPosition = Turned.Center;
+        turned.Node.LocalRotationZ = TurnedDegrees;
+        turned.Node.AddComponent<Image>();
 
         Box(root, "Lit", Spotlight).AddComponent<Image>().Color = new Color(1, 1, 0);
         var mask = Box(root, "Spotlight", Spotlight).AddComponent<CircleHoleMask>();
