@@ -362,7 +362,7 @@ public static class DesktopBenchmark
         public FrameMedians(List<Played> runs)
         {
             var frames = runs[0].Cpu.Count;
-            List<double> Of(Func<Played, int, double> value) => Enumerable.Range(0, frames).Select(i => Middle(runs.Select(r => value(r, i)))).ToList();
+            List<double> Of(Func<Played, int, double> value) => Enumerable.Range(0, frames).Select(i => Median(runs.Select(r => value(r, i)).ToList())).ToList();
             Cpu = Of((r, i) => r.Cpu[i]);
             Wall = Of((r, i) => r.Wall[i]);
             Parts = [Of((r, i) => r.Work[i].Parts[0]), Of((r, i) => r.Work[i].Parts[1]), Of((r, i) => r.Work[i].Parts[2])];
@@ -384,14 +384,6 @@ public static class DesktopBenchmark
 
         /// <summary>Whether the frame did the same work (<see cref="Work.Alike"/>) in every run.</summary>
         public bool[] Alike { get; }
-
-        /// <summary>The middle of a few values; of an even count, the mean of the two middle ones.</summary>
-        private static double Middle(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToArray();
-            var half = sorted.Length / 2;
-            return sorted.Length % 2 == 1 ? sorted[half] : (sorted[half - 1] + sorted[half]) / 2;
-        }
     }
 
     /// <summary>The scripted game by each frame's median over the runs, from the second frame on as in the single run's figures.</summary>
